@@ -11,20 +11,44 @@ namespace Velquor.Engine;
 public abstract class EngineObject
 {
     static int lastInstanceId;
+    string name;
 
     protected EngineObject(string name)
     {
         InstanceId = Interlocked.Increment(ref lastInstanceId);
-        Name = name;
+        this.name = name;
     }
 
     /// <summary>Unique for the run and never zero.</summary>
     public int InstanceId { get; }
 
-    public string Name { get; set; }
+    public virtual string Name
+    {
+        get => name;
+        set => name = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Set once the engine has destroyed the object; it never becomes alive again.</summary>
-    public bool IsDestroyed { get; private protected set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Destroys the object at the end of the current frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (!obj.IsAlive()) return;
+        Runtime.Current.Destroyer.Schedule(obj, delay);
+    }
+
+    /// <summary>Destroys the object now: callbacks run before this returns.</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (!obj.IsAlive()) return;
+        obj.DestroyNow();
+    }
+
+    /// <summary>Runs the object's own teardown; only the destroyer and <see cref="DestroyImmediate"/> call it.</summary>
+    internal virtual void DestroyNow() => MarkDestroyed();
+
+    private protected void MarkDestroyed() => IsDestroyed = true;
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

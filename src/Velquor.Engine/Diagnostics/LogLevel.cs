@@ -1,0 +1,9 @@
+namespace Velquor.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

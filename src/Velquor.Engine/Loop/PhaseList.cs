@@ -1,0 +1,99 @@
+namespace Velquor.Engine;
+
+/// <summary>
+/// The live behaviours of one step phase, kept in creation order. Adds during a pass wait in a
+/// pending buffer and removals leave holes, so a pass can walk the list by index without copying it;
+/// both are folded in at the start of the next pass.
+/// </summary>
+internal sealed class PhaseList
+{
+    public const int NotListed = -1;
+    const int Pending = -2;
+
+    readonly List<Behaviour?> items = new();
+    readonly List<Behaviour> pending = new();
+    readonly Func<Behaviour, int> getSlot;
+    readonly Action<Behaviour, int> setSlot;
+    int holes;
+
+    public PhaseList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
+    {
+        this.getSlot = getSlot;
+        this.setSlot = setSlot;
+    }
+
+    public int Count => items.Count;
+
+    public Behaviour? this[int index] => items[index];
+
+    public void Add(Behaviour behaviour)
+    {
+        if (getSlot(behaviour) != NotListed) return;
+        setSlot(behaviour, Pending);
+        pending.Add(behaviour);
+    }
+
+    public void Remove(Behaviour behaviour)
+    {
+        int slot = getSlot(behaviour);
+        if (slot == NotListed) return;
+        if (slot == Pending) pending.Remove(behaviour);
+        else
+        {
+            items[slot] = null;
+            holes++;
+        }
+        setSlot(behaviour, NotListed);
+    }
+
+    /// <summary>Folds in the removals and additions made since the last pass. Call only between passes.</summary>
+    public void Prepare()
+    {
+        if (holes > 0) Compact();
+        if (pending.Count > 0) Merge();
+    }
+
+    void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < items.Count; read++)
+        {
+            var item = items[read];
+            if (item is null) continue;
+            items[write] = item;
+            setSlot(item, write);
+            write++;
+        }
+        items.RemoveRange(write, items.Count - write);
+        holes = 0;
+    }
+
+    void Merge()
+    {
+        pending.Sort(static (a, b) => a.creationOrder.CompareTo(b.creationOrder));
+        bool appendOnly = items.Count == 0 || items[^1]!.creationOrder < pending[0].creationOrder;
+        if (appendOnly)
+        {
+            foreach (var behaviour in pending)
+            {
+                setSlot(behaviour, items.Count);
+                items.Add(behaviour);
+            }
+        }
+        else
+        {
+            // A re-enabled behaviour keeps its place by creation order; rare enough for a full merge.
+            var merged = new List<Behaviour?>(items.Count + pending.Count);
+            int i = 0, p = 0;
+            while (i < items.Count || p < pending.Count)
+            {
+                bool takePending = i == items.Count || (p < pending.Count && pending[p].creationOrder < items[i]!.creationOrder);
+                merged.Add(takePending ? pending[p++] : items[i++]);
+            }
+            items.Clear();
+            items.AddRange(merged);
+            for (int k = 0; k < items.Count; k++) setSlot(items[k]!, k);
+        }
+        pending.Clear();
+    }
+}

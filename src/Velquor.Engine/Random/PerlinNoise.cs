@@ -1,0 +1,61 @@
+namespace Velquor.Engine;
+
+/// <summary>2D gradient noise from 0 to 1 that varies smoothly, equal to 0.5 at integer points. Stateless.</summary>
+public static class PerlinNoise
+{
+    // Ken Perlin's reference permutation, doubled so lookups never wrap.
+    static readonly byte[] permutation = BuildPermutation();
+
+    public static float Sample(float x, float y)
+    {
+        int xi = (int)MathF.Floor(x) & 255;
+        int yi = (int)MathF.Floor(y) & 255;
+        float xf = x - MathF.Floor(x);
+        float yf = y - MathF.Floor(y);
+        float u = Fade(xf);
+        float v = Fade(yf);
+        int aa = permutation[permutation[xi] + yi];
+        int ab = permutation[permutation[xi] + yi + 1];
+        int ba = permutation[permutation[xi + 1] + yi];
+        int bb = permutation[permutation[xi + 1] + yi + 1];
+        float x1 = Lerp(Gradient(aa, xf, yf), Gradient(ba, xf - 1f, yf), u);
+        float x2 = Lerp(Gradient(ab, xf, yf - 1f), Gradient(bb, xf - 1f, yf - 1f), u);
+        float noise = Lerp(x1, x2, v);
+        // The 2D range of this noise is ±√2/2; scale it onto [0, 1].
+        return Math.Clamp(0.5f + noise * 0.70710678f, 0f, 1f);
+    }
+
+    static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
+
+    static float Lerp(float a, float b, float t) => a + t * (b - a);
+
+    static float Gradient(int hash, float x, float y) => (hash & 7) switch
+    {
+        0 => x + y,
+        1 => -x + y,
+        2 => x - y,
+        3 => -x - y,
+        4 => x,
+        5 => -x,
+        6 => y,
+        _ => -y,
+    };
+
+    static byte[] BuildPermutation()
+    {
+        byte[] reference =
+        {
+            151,160,137,91,90,15,131,13,201,95,96,53,194,233,7,225,140,36,103,30,69,142,8,99,37,240,21,10,23,
+            190,6,148,247,120,234,75,0,26,197,62,94,252,219,203,117,35,11,32,57,177,33,88,237,149,56,87,174,20,125,136,171,168,
+            68,175,74,165,71,134,139,48,27,166,77,146,158,231,83,111,229,122,60,211,133,230,220,105,92,41,55,46,245,40,244,
+            102,143,54,65,25,63,161,1,216,80,73,209,76,132,187,208,89,18,169,200,196,135,130,116,188,159,86,164,100,109,198,173,186,
+            3,64,52,217,226,250,124,123,5,202,38,147,118,126,255,82,85,212,207,206,59,227,47,16,58,17,182,189,28,42,
+            223,183,170,213,119,248,152,2,44,154,163,70,221,153,101,155,167,43,172,9,129,22,39,253,19,98,108,110,79,113,224,232,178,185,
+            112,104,218,246,97,228,251,34,242,193,238,210,144,12,191,179,162,241,81,51,145,235,249,14,239,107,49,192,214,
+            31,181,199,106,157,184,84,204,176,115,121,50,45,127,4,150,254,138,236,205,93,222,114,67,29,24,72,243,141,128,195,78,66,215,61,156,180,
+        };
+        var doubled = new byte[512];
+        for (int i = 0; i < 512; i++) doubled[i] = reference[i & 255];
+        return doubled;
+    }
+}

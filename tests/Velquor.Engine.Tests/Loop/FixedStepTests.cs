@@ -1,0 +1,47 @@
+namespace Velquor.Engine.Tests.Loop;
+
+public class FixedStepTests : EngineTest
+{
+    sealed class Counter : Behaviour
+    {
+        public int fixedSteps;
+        public int frames;
+        public float lastFixedDelta;
+        protected override void FixedUpdate()
+        {
+            fixedSteps++;
+            lastFixedDelta = Time.DeltaTime;
+        }
+        protected override void Update() => frames++;
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1f, 100, 100)]
+    [InlineData(0.05f, 1f, 20, 50)]
+    [InlineData(0.01f, 1f, 100, 50)]
+    [InlineData(0.02f, 2f, 50, 100)]
+    [InlineData(0.02f, 0.5f, 100, 50)]
+    [InlineData(0.02f, 0f, 100, 0)]
+    [InlineData(1f, 1f, 3, 50)]
+    public void Fixed_steps_owed_follow_frame_time_and_time_scale(float frameTime, float timeScale, int frames, int expectedSteps)
+    {
+        var counter = new SceneObject("c").AddComponent<Counter>();
+        Runtime.Clock.TimeScale = timeScale;
+        Runtime.Frames(frames, frameTime);
+        Assert.Equal(expectedSteps, counter.fixedSteps);
+        Assert.Equal(frames, counter.frames);
+        if (expectedSteps > 0) Assert.Equal(0.02f, counter.lastFixedDelta);
+    }
+
+    [Fact]
+    public void Clocks_advance_by_scaled_unscaled_and_real_time()
+    {
+        Runtime.Clock.TimeScale = 0.5f;
+        Runtime.Frames(10, 0.1f);
+        Assert.Equal(0.5f, Runtime.Clock.Time, 4);
+        Assert.Equal(1f, Runtime.Clock.UnscaledTime, 4);
+        Assert.Equal(1.0, Runtime.Clock.RealtimeSinceStartup, 4);
+        Assert.Equal(0.05f, Runtime.Clock.DeltaTime, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Runtime.Clock.TimeScale = -1f);
+    }
+}

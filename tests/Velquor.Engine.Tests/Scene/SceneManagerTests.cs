@@ -1,0 +1,57 @@
+namespace Velquor.Engine.Tests.Scene;
+
+public class SceneManagerTests : EngineTest
+{
+    [Fact]
+    public void Single_load_unloads_the_others_but_keeps_objects_marked_to_survive()
+    {
+        Runtime.Scenes.RegisterSource("level", scene => new SceneObject("in level"));
+        var kept = new SceneObject("kept");
+        SceneObject.DontDestroyOnLoad(kept);
+        var lost = new SceneObject("lost");
+        var unloaded = new List<string>();
+        Runtime.Scenes.SceneUnloaded += s => unloaded.Add(s.Name);
+
+        var level = Runtime.Scenes.LoadScene("level");
+
+        Assert.Same(level, Runtime.Scenes.ActiveScene);
+        Assert.True(kept.IsAlive());
+        Assert.False(lost.IsAlive());
+        Assert.Equal(new[] { "Untitled" }, unloaded);
+        Assert.Equal("in level", Assert.Single(level.RootObjects).Name);
+        Assert.True(Runtime.Scenes.IsKeptAcrossLoads(kept));
+    }
+
+    [Fact]
+    public void Additive_load_keeps_the_active_scene_and_async_load_completes_next_frame()
+    {
+        Runtime.Scenes.RegisterSource("hud", scene => new SceneObject("hud root"));
+        var first = Runtime.Scenes.ActiveScene;
+        var operation = Runtime.Scenes.LoadSceneAsync("hud", LoadSceneMode.Additive);
+        Assert.False(operation.IsDone);
+
+        Step();
+
+        Assert.True(operation.IsDone);
+        Assert.Same(first, Runtime.Scenes.ActiveScene);
+        Assert.Equal(2, Runtime.Scenes.SceneCount);
+        Assert.Equal("hud root", Runtime.Scenes.Find("hud root")!.Name);
+    }
+
+    [Fact]
+    public void Unknown_scene_is_refused_with_its_name()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => Runtime.Scenes.LoadScene("nowhere"));
+        Assert.Contains("nowhere", error.Message);
+    }
+
+    [Fact]
+    public void Empty_scene_can_be_created_and_unloaded()
+    {
+        var empty = Runtime.Scenes.CreateScene("TMP_SCENE");
+        Assert.Empty(empty.RootObjects);
+        Runtime.Scenes.UnloadScene(empty);
+        Assert.False(empty.IsLoaded);
+        Assert.Null(Runtime.Scenes.FindScene("TMP_SCENE"));
+    }
+}
