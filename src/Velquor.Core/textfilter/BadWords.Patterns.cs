@@ -16,6 +16,7 @@ public static partial class BadWords
     private const RegexOptions kPatternOptions =
         RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.NonBacktracking;
 
+    // A Regex takes the current culture when it is built; callers pass that culture as the key.
     private static Regex PatternOf(int index, CultureInfo culture)
     {
         Regex?[] patterns = patternsByCulture.GetOrAdd(culture.Name, static _ => new Regex?[words.Length]);
