@@ -1,0 +1,17 @@
+namespace Velquor.Engine;
+
+/// <summary>Base of the components that draw: materials (one per sub-mesh) and a sorting order among transparent draws.</summary>
+public abstract class Renderer : Behaviour
+{
+    public Material[] materials = Array.Empty<Material>();
+
+    /// <summary>Higher draws later (on top) among draws of the same render queue.</summary>
+    public int sortingOrder;
+
+    /// <summary>The first material, or null.</summary>
+    public Material? SharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set => materials = value is null ? Array.Empty<Material>() : new[] { value };
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velquor.Engine;
+
+public enum TextureWrap
+{
+    Repeat,
+    Clamp,
+}
