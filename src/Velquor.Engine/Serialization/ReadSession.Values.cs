@@ -100,9 +100,9 @@ internal sealed partial class ReadSession
             // JSON has no literal for these; the writer gives them as text.
             switch (json.GetString())
             {
-                case "NaN": return code == TypeCode.Single ? float.NaN : double.NaN;
-                case "Infinity": return code == TypeCode.Single ? float.PositiveInfinity : double.PositiveInfinity;
-                case "-Infinity": return code == TypeCode.Single ? float.NegativeInfinity : double.NegativeInfinity;
+                case "NaN": return code == TypeCode.Single ? (object)float.NaN : double.NaN;
+                case "Infinity": return code == TypeCode.Single ? (object)float.PositiveInfinity : double.PositiveInfinity;
+                case "-Infinity": return code == TypeCode.Single ? (object)float.NegativeInfinity : double.NegativeInfinity;
             }
         }
         if (json.ValueKind != JsonValueKind.Number) throw Expected(json, "a number", at);

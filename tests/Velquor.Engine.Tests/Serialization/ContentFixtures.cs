@@ -18,7 +18,7 @@ public static class ContentFixtures
         public Settings? inner;
     }
 
-    public struct Range
+    public struct Span
     {
         public int from;
         public int to;
@@ -47,7 +47,7 @@ public static class ContentFixtures
         public List<string> words = new();
         public List<Settings> settingsList = new();
         public Settings settings = new();
-        public Range range;
+        public Span range;
         public SceneObject? self;
         public Transform? childTransform;
         public Everything? other;
