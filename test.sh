@@ -1,6 +1,13 @@
 #!/usr/bin/env bash
-# Builds everything and runs every test project.
-set -euo pipefail
+# Builds everything and runs every test project, then prints one summary line over all of them.
+set -uo pipefail
 cd "$(dirname "$0")"
-dotnet build Velquor.slnx -c Release
-dotnet test Velquor.slnx -c Release --no-build "$@"
+dotnet build Velquor.slnx -c Release || exit 1
+log=$(mktemp)
+dotnet test Velquor.slnx -c Release --no-build "$@" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+rm -f "$log"
+echo "Tests: $passed passed, $failed failed"
+exit "$status"

@@ -1,0 +1,6 @@
+namespace Velquor.Geometry;
+
+public interface IGraphFactory
+{
+    IGraph CreateGraph(IEnumerable<IEdge> edges);
+}

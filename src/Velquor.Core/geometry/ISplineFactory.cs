@@ -1,0 +1,6 @@
+namespace Velquor.Geometry;
+
+public interface ISplineFactory
+{
+    ISpline CreateSpline(IEnumerable<INode> nodes);
+}

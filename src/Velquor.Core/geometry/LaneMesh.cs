@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Velquor.Geometry;
+
+/// <summary>The arrays of a lane's body and of its patterned border strips.</summary>
+public static class LaneMesh
+{
+    /// <summary>
+    /// One vertex per outline point with its ground position as texture coordinate, and
+    /// the ear-clipped triangles: clockwise, facing up, for a counter-clockwise outline.
+    /// </summary>
+    public static MeshArrays CreateBodyMesh(List<Vector2> polygon)
+    {
+        ArgumentNullException.ThrowIfNull(polygon);
+        var vertices = new Vector3[polygon.Count];
+        var uv = new Vector2[polygon.Count];
+        for (int k = 0; k < polygon.Count; k++)
+        {
+            vertices[k] = Lift(polygon[k]);
+            uv[k] = polygon[k];
+        }
+        return new MeshArrays(vertices, uv, new Triangulator(polygon).Triangulate());
+    }
+
+    /// <summary>
+    /// A strip to the right of <paramref name="polyline"/>, cut into pieces at least one
+    /// pattern long that each show the pattern once (u from 1 down to 0); the last piece
+    /// keeps the pattern's true scale and shows only part of it. v is 0 on the polyline and
+    /// 1 on the strip's outer side. A piece boundary point stands twice in the vertices.
+    /// </summary>
+    public static MeshArrays CreateBorderMesh(List<Vector2> polyline, float patternLength, float patternWidth)
+    {
+        ArgumentNullException.ThrowIfNull(polyline);
+        if (!(patternLength > 0f))
+            throw new ArgumentOutOfRangeException(nameof(patternLength), patternLength, "border pattern length must be positive");
+
+        var vertices = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        var segmentLengths = new Queue<float>();
+        int count = polyline.Count;
+        int start = 0;
+        float length = 0f;
+
+        for (int i = 1; i < count; i++)
+        {
+            float segment = Vector2.Distance(polyline[i], polyline[i - 1]);
+            segmentLengths.Enqueue(segment);
+            length += segment;
+            bool last = i == count - 1;
+            if (length < patternLength && !last)
+                continue;
+
+            if (last)
+                length = patternLength;
+            int first = vertices.Count;
+            float remaining = length;
+            for (int j = start; j <= i; j++)
+            {
+                Vector2 normal = j == 0 ? RightNormal(polyline[0], polyline[1]) : RightNormal(polyline[j - 1], polyline[j]);
+                float u = remaining / length;
+                vertices.Add(Lift(polyline[j]));
+                vertices.Add(Lift(polyline[j] + normal * patternWidth));
+                uv.Add(new Vector2(u, 0f));
+                uv.Add(new Vector2(u, 1f));
+                if (segmentLengths.Count > 0)
+                    remaining -= segmentLengths.Dequeue();
+            }
+
+            for (int k = 0; k < i - start; k++)
+            {
+                int m = first + 2 * k;
+                triangles.AddRange([m, m + 2, m + 3, m, m + 3, m + 1]);
+            }
+
+            segmentLengths.Clear();
+            start = i;
+            length = 0f;
+        }
+        return new MeshArrays([.. vertices], [.. uv], [.. triangles]);
+    }
+
+    static Vector2 RightNormal(Vector2 from, Vector2 to) => GroundMath.Normalized(new Vector2(to.Y - from.Y, from.X - to.X));
+
+    static Vector3 Lift(Vector2 p) => new(p.X, 0f, p.Y);
+}
