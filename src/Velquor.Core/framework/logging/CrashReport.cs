@@ -7,7 +7,7 @@ namespace Velquor.Logging;
 /// log and recorded as custom exceptions with the failing object's name and the active scene's name as keys.
 /// All operations are static; the singleton base only marks it as one of the system's services and is never looked up.
 /// </summary>
-public sealed class CrashReport : Behaviour
+public sealed class CrashReport : Singleton<CrashReport>
 {
     public const string kGameObjectKey = "GameObject";
     public const string kSceneKey = "Scene";

@@ -7,7 +7,7 @@ namespace Velquor;
 /// one answer: null when the reward was validated, or one of the outcome texts. A rewarded ad that becomes
 /// available is shown at once. The service's reports arrive on the main thread in later frames.
 /// </summary>
-public sealed class TapdaqClient : Behaviour
+public sealed class TapdaqClient : Singleton<TapdaqClient>
 {
     public const string kNotReady = "NotReady";
     public const string kBusy = "Busy";

@@ -42,9 +42,9 @@ public class TapdaqClientTests : LoggingTest
     public void The_test_ad_is_shown_and_its_reward_answers_the_request_once()
     {
         ConfigureServices(RewardedVideoMode.TestAd);
-        var client = MakeClient();
+        var client = TapdaqClient.Instance!;
         client.Init();
-        client.Init();
+        TapdaqClient.Instance!.Init();
         Step();
 
         client.LoadRewardedVideo("chest", Answer("a"));
