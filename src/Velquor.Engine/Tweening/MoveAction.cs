@@ -49,7 +49,6 @@ internal sealed class MoveAction(string method) : TweenAction
 
     public override void Apply(RunningTween tween, float percentage)
     {
-        var previous = transform.Position;
         float share = Eases.Curve(tween.Ease, percentage);
         Vector3 position;
         Vector3? ahead = null;
@@ -59,6 +58,7 @@ internal sealed class MoveAction(string method) : TweenAction
             if (facing is not null) ahead = ToWorld(spline.At(share + lookAhead));
         }
         else position = start + (end - start) * share;
+        var previous = facing is null ? default : transform.Position;
         if (local) transform.LocalPosition = position;
         else transform.Position = position;
         facing?.Turn(transform, tween.FrameDelta, previous, ahead);

@@ -35,7 +35,8 @@ internal sealed class TweenRunner
             if (!tweens[i].IsFinished && tweens[i].Target == target) yield return tweens[i];
     }
 
-    void Update()
+    /// <summary>Advances every running tween by this frame's time; the frame-end hook calls it.</summary>
+    internal void Update()
     {
         float deltaTime = clock.DeltaTime;
         float unscaledDeltaTime = clock.UnscaledDeltaTime;
