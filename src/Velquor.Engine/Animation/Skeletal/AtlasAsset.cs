@@ -20,6 +20,8 @@ public sealed class AtlasAsset : EngineObject
     Dictionary<string, AtlasRegion>? regions;
     List<AtlasRegion>? regionList;
     string textureName = "";
+    int textureWidth;
+    int textureHeight;
 
     public AtlasAsset() : base("atlas") { }
 
@@ -33,6 +35,17 @@ public sealed class AtlasAsset : EngineObject
     public string TextureName
     {
         get { Load(); return textureName; }
+    }
+
+    /// <summary>The texture's size in pixels, as the JSON gives it.</summary>
+    public int TextureWidth
+    {
+        get { Load(); return textureWidth; }
+    }
+
+    public int TextureHeight
+    {
+        get { Load(); return textureHeight; }
     }
 
     public IReadOnlyList<AtlasRegion> Regions
@@ -105,6 +118,8 @@ public sealed class AtlasAsset : EngineObject
             var root = document.RootElement;
             int width = Int(root, "width", "the atlas"), height = Int(root, "height", "the atlas");
             if (width <= 0 || height <= 0) throw new InvalidDataException($"atlas {Name}: texture size {width}x{height} is not positive");
+            textureWidth = width;
+            textureHeight = height;
             textureName = root.TryGetProperty("texture", out var texture) ? texture.GetString() ?? "" : "";
             if (!root.TryGetProperty("regions", out var regionArray) || regionArray.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException($"atlas {Name}: \"regions\" must be a list");
