@@ -1,6 +1,6 @@
 using Velquor.Engine;
 
-namespace Velquor.Core.Tests.framework.media;
+namespace Velquor.Core.Tests;
 
 /// <summary>A two-bone skeleton with an idle loop, an attack carrying events, and an animation too long to bake.</summary>
 internal static class PlayerRig

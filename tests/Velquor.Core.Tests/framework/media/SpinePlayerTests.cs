@@ -1,6 +1,6 @@
 using Velquor.Engine;
 
-namespace Velquor.Core.Tests.framework.media;
+namespace Velquor.Core.Tests;
 
 public sealed class SpinePlayerTests : CoreTest
 {
