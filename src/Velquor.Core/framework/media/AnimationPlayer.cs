@@ -2,10 +2,7 @@ using Velquor.Engine;
 
 namespace Velquor;
 
-/// <summary>
-/// Plays named animations on a unit, an effect or a screen. The concrete players drive the engine's animator
-/// or the skeletal-animation runtime.
-/// </summary>
+/// <summary>Plays named actions on a model, over whichever animation system the model uses.</summary>
 public abstract class AnimationPlayer : Behaviour
 {
     public abstract void Play(string action, bool isLooping);

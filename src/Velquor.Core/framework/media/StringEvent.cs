@@ -1,0 +1,4 @@
+namespace Velquor;
+
+/// <summary>An authored event whose targets receive a string.</summary>
+public sealed class StringEvent : ValueEvent<string>;
