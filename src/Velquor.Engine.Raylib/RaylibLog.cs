@@ -14,6 +14,10 @@ internal static unsafe class RaylibLog
     [DllImport("libc", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
     static extern int FormatWithList(byte* buffer, nuint size, sbyte* format, sbyte* arguments);
 
+    // Without its development files a glibc system has no plain "libc.so" to load, only the versioned library.
+    static RaylibLog() => NativeLibrary.SetDllImportResolver(typeof(RaylibLog).Assembly, static (name, assembly, path) =>
+        name == "libc" && OperatingSystem.IsLinux() ? NativeLibrary.Load("libc.so.6") : nint.Zero);
+
     public static void Route() => Raylib_cs.Raylib.SetTraceLogCallback(&Write);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
@@ -21,11 +25,11 @@ internal static unsafe class RaylibLog
     {
         // A System V va_list can be walked once only, so the line is formatted once into a fixed buffer.
         byte* line = stackalloc byte[kLineLength];
-        int written = FormatWithList(line, kLineLength, format, arguments);
-        string message = written < 0 ? new string(format) : Marshal.PtrToStringUTF8((nint)line) ?? "";
-        message = "raylib: " + message;
+        string message = "raylib: ";
         try
         {
+            int written = FormatWithList(line, kLineLength, format, arguments);
+            message += written < 0 ? new string(format) : Marshal.PtrToStringUTF8((nint)line);
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Error or TraceLogLevel.Fatal: Log.Error(message); break;
@@ -35,8 +39,8 @@ internal static unsafe class RaylibLog
         }
         catch (Exception e)
         {
-            // An exception must not unwind into native code; a failing log sink is reported on standard error.
-            Console.Error.WriteLine($"{message} (engine log failed: {e.Message})");
+            // An exception must not unwind into native code; a failing format or log sink goes to standard error.
+            Console.Error.WriteLine($"raylib: {new string(format)} (could not be logged: {e.Message})");
         }
     }
 }
