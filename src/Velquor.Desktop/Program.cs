@@ -1,1 +1,1 @@
-return 0;
+return Velquor.Desktop.DesktopHost.Run(args);

@@ -66,15 +66,29 @@ internal sealed class Lifecycle
     public void RunLateUpdates() => Run<LateStep>(lateUpdates);
 
     // The step is a struct type argument so that each pass compiles to a direct loop without a delegate.
+    // The guard sits around the loop rather than each call, so the loop body stays a tight walk over the
+    // list's storage; after a throw the walk logs it and goes on with the next behaviour. The storage does not
+    // move during a pass: additions wait in the list's pending buffer and removals only leave holes.
     static void Run<TStep>(PhaseList list) where TStep : struct, IStep
     {
         list.Prepare();
-        for (int i = 0; i < list.Count; i++)
+        var items = list.Items;
+        int i = 0;
+        while (i < items.Length)
         {
-            var behaviour = list[i];
-            if (behaviour is null || !behaviour.started) continue;
-            try { default(TStep).Invoke(behaviour); }
-            catch (Exception e) { Log.Exception(e, behaviour); }
+            try
+            {
+                for (; i < items.Length; i++)
+                {
+                    var behaviour = items[i];
+                    if (behaviour is not null && behaviour.started) default(TStep).Invoke(behaviour);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, items[i]);
+                i++;
+            }
         }
     }
 

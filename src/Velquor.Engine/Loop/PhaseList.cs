@@ -22,9 +22,8 @@ internal sealed class PhaseList
         this.setSlot = setSlot;
     }
 
-    public int Count => items.Count;
-
-    public Behaviour? this[int index] => items[index];
+    /// <summary>The listed behaviours (null where one left during a pass); valid until the next <see cref="Prepare"/>.</summary>
+    public ReadOnlySpan<Behaviour?> Items => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
 
     public void Add(Behaviour behaviour)
     {

@@ -1,4 +1,14 @@
 namespace Velquor.Engine;
 
-/// <summary>Draws the mesh of the <see cref="MeshFilter"/> beside it with its materials, at its object's world pose.</summary>
-public sealed class MeshRenderer : Renderer;
+/// <summary>
+/// Draws the mesh of the <see cref="MeshFilter"/> beside it at its object's world pose: sub-mesh n with material n
+/// (sub-meshes without a material are not drawn). It is drawn while it is enabled on an active object.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    internal int pipelineSlot = -1;
+
+    protected override void OnEnable() => RenderPipeline.Current.Add(this);
+
+    protected override void OnDisable() => RenderPipeline.Current.Remove(this);
+}

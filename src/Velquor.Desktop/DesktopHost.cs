@@ -1,0 +1,71 @@
+using Velquor.Engine;
+using Velquor.Engine.Raylib;
+using Velquor.Desktop.Demo;
+
+namespace Velquor.Desktop;
+
+/// <summary>
+/// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate until the window
+/// closes, the game quits, or the frame count of "--frames" is reached. Exit codes: 0 done, 1 the window could not be
+/// opened or the screenshot not written, 2 bad command line.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    const string kTitle = "Velquor";
+
+    readonly DesktopOptions options;
+
+    public DesktopHost(DesktopOptions options) => this.options = options ?? throw new ArgumentNullException(nameof(options));
+
+    /// <summary>Parses the command line and runs; what goes wrong is told on standard error.</summary>
+    public static int Run(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"{e.Message}{Environment.NewLine}{DesktopOptions.Usage}");
+            return ExitUsage;
+        }
+        return new DesktopHost(options).Run();
+    }
+
+    public int Run()
+    {
+        if (options.Scene is not null)
+        {
+            Console.Error.WriteLine($"cannot open {options.Scene}: this build has no scene file reader yet");
+            return ExitUsage;
+        }
+        var runtime = Runtime.Start();
+        using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
+        if (window is null)
+        {
+            Console.Error.WriteLine(error);
+            return ExitFailed;
+        }
+        using var backend = new RaylibBackend();
+        RenderPipeline.Current.Backend = backend;
+        window.Sync(Screen.State);
+        DemoScene.Build();
+
+        for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
+        {
+            window.Sync(Screen.State);
+            bool last = frame == options.Frames;
+            if (last && options.Screenshot is not null) backend.RequestScreenshot(options.Screenshot);
+            runtime.Frame(window.FrameTime);
+            if (last) break;
+        }
+        runtime.Quit();
+        if (options.Screenshot is not null && backend.ScreenshotsWritten == 0)
+        {
+            Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
+            return ExitFailed;
+        }
+        return ExitOk;
+    }
+}

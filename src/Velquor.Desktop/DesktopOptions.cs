@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Velquor.Desktop;
+
+/// <summary>
+/// The command line: "--width N", "--height N" (the window's size), "--scene FILE" (a scene file to open instead
+/// of the built-in demo), "--frames N" (exit after N frames) and "--screenshot FILE" (write the last of those frames
+/// as a PNG; needs --frames).
+/// </summary>
+public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null)
+{
+    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE] [--frames N] [--screenshot FILE]";
+
+    /// <summary>Reads the arguments; a bad one gives an <see cref="ArgumentException"/> whose message says which and why.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value");
+            options = name switch
+            {
+                "--width" => options with { Width = Positive(name, Value()) },
+                "--height" => options with { Height = Positive(name, Value()) },
+                "--scene" => options with { Scene = Value() },
+                "--frames" => options with { Frames = Positive(name, Value()) },
+                "--screenshot" => options with { Screenshot = Value() },
+                _ => throw new ArgumentException($"unknown option {name}"),
+            };
+        }
+        if (options.Screenshot is not null && options.Frames is null)
+            throw new ArgumentException("--screenshot needs --frames: the screenshot is of the last frame");
+        return options;
+    }
+
+    static int Positive(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new ArgumentException($"{name} needs a positive whole number, not \"{text}\"");
+}

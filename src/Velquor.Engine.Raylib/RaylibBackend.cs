@@ -1,0 +1,153 @@
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Velquor.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's draw lists into the raylib window: each camera pass clears its rectangle (colour and depth,
+/// or depth only for a transparent background), then draws its items with alpha blending, transparent queues
+/// without writing depth. GPU copies of meshes and textures are cached by instance id and version.
+/// Needs an open <see cref="RaylibWindow"/>.
+/// </summary>
+public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
+{
+    const int kSweepInterval = 60;
+
+    readonly MeshChunker chunker = new();
+    readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
+    readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
+    readonly MeshShader shader = new();
+    Raylib_cs.Material material;
+    int frame;
+    string? screenshotPath;
+
+    public RaylibBackend()
+    {
+        meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Meshes with a GPU copy now (for tests of the cache).</summary>
+    public int CachedMeshCount => meshes.Count;
+
+    /// <summary>Screenshots written so far.</summary>
+    public int ScreenshotsWritten { get; private set; }
+
+    /// <summary>Writes the next rendered frame to a PNG file at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        screenshotPath = path;
+    }
+
+    public void Render(DrawList list)
+    {
+        frame++;
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        foreach (var pass in list.Passes) DrawPass(list, pass);
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        RL.EndDrawing();
+        if (frame % kSweepInterval == 0)
+        {
+            meshes.Sweep(frame);
+            textures.Sweep(frame);
+        }
+    }
+
+    void DrawPass(DrawList list, CameraPass pass)
+    {
+        var r = pass.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+        int width = (int)MathF.Round(r.XMax) - x, height = (int)MathF.Round(r.YMax) - y;
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        var (cr, cg, cb, ca) = pass.Background.ToBytes();
+        Rlgl.ClearColor(cr, cg, cb, ca);
+        if (!pass.ClearsColor) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (!pass.ClearsColor) Rlgl.ColorMask(true, true, true, true);
+
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(pass.Projection));
+        Rlgl.SetMatrixModelView(RaylibSpace.View(pass.WorldToCamera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        foreach (ref readonly var item in list.ItemsOf(pass)) DrawItem(item);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableScissorTest();
+    }
+
+    void DrawItem(in DrawItem item)
+    {
+        var pieces = meshes.Get(item.Mesh, frame);
+        if (pieces is null) return;
+        var source = item.Material;
+        var texture = source.MainTexture.IsAlive() ? textures.Get(source.MainTexture, frame) : TextureUploader.White;
+        var (r, g, b, a) = source.Color.ToBytes();
+        material.Maps[0].Texture = texture;
+        material.Maps[0].Color = new Raylib_cs.Color(r, g, b, a);
+        shader.SetTextureTransform(source.TextureScale, source.TextureOffset);
+        if (item.IsTransparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+        var model = RaylibSpace.Model(item.LocalToWorld);
+        foreach (var piece in pieces[item.SubMesh]) RL.DrawMesh(piece, material, model);
+    }
+
+    Raylib_cs.Mesh[][]? UploadMesh(Mesh mesh)
+    {
+        var problem = MeshUploader.Problem(mesh);
+        if (problem is null) return MeshUploader.Upload(mesh, chunker);
+        // Logged once per version: the cache keeps the refusal until the mesh changes.
+        Log.Error($"mesh {mesh.Name} is not drawn: {problem}", mesh);
+        return null;
+    }
+
+    static void ReleaseMesh(Raylib_cs.Mesh[][]? pieces)
+    {
+        if (pieces is null) return;
+        foreach (var subMesh in pieces)
+            foreach (var piece in subMesh) RL.UnloadMesh(piece);
+    }
+
+    void WriteScreenshot(string path)
+    {
+        screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
+            {
+                Log.Error($"the screen could not be read for the screenshot {path}");
+                return;
+            }
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            File.WriteAllBytes(path, PngEncoder.Encode(image.Width, image.Height, rgba));
+            ScreenshotsWritten++;
+        }
+        catch (IOException e) { Log.Error($"the screenshot {path} could not be written: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { Log.Error($"the screenshot {path} could not be written: {e.Message}"); }
+        finally { RL.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        meshes.Clear();
+        textures.Clear();
+        // Unloading the material also unloads its shader; its map must not name a texture released above.
+        material.Maps[0].Texture = TextureUploader.White;
+        RL.UnloadMaterial(material);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Velquor.Engine;
+
+/// <summary>The CRC-32 that guards each PNG chunk (reflected polynomial 0xEDB88320 over type and data).</summary>
+internal static class PngCrc
+{
+    static readonly uint[] table = BuildTable();
+
+    public static uint Compute(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in first) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (byte b in second) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    static uint[] BuildTable()
+    {
+        var entries = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            entries[n] = c;
+        }
+        return entries;
+    }
+}

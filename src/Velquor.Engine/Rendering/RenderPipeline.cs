@@ -1,0 +1,132 @@
+using System.Runtime.InteropServices;
+
+namespace Velquor.Engine;
+
+/// <summary>
+/// The drawing side of one run: the enabled cameras and mesh renderers of active objects (they sign in and out
+/// as they are enabled and disabled), gathered each rendered frame into a <see cref="DrawList"/> that goes to the
+/// <see cref="Backend"/>. Passes run in increasing camera depth (creation order among equals); within a pass items
+/// are ordered by material render queue, then renderer sorting order, then renderer creation, then sub-mesh.
+/// </summary>
+public sealed class RenderPipeline
+{
+    static readonly Comparison<Camera> cameraOrder = static (a, b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder);
+
+    static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
+    {
+        int queue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (queue != 0) return queue;
+        int sorting = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (sorting != 0) return sorting;
+        int renderer = a.RendererId.CompareTo(b.RendererId);
+        return renderer != 0 ? renderer : a.SubMesh.CompareTo(b.SubMesh);
+    };
+
+    readonly List<Camera> cameras = new();
+    readonly List<Camera> passOrder = new();
+    readonly List<MeshRenderer> renderers = new();
+
+    RenderPipeline(Runtime runtime) => runtime.Hooks.Render.Add(Render);
+
+    /// <summary>The current run's pipeline; made on first use, when it joins the run's render hook.</summary>
+    public static RenderPipeline Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            return runtime.Service(() => new RenderPipeline(runtime));
+        }
+    }
+
+    /// <summary>Who draws the frames; the headless backend (drawing nothing) until a window's backend is set.</summary>
+    public IRenderBackend Backend { get; set; } = new HeadlessBackend();
+
+    /// <summary>The draw list of the last rendered frame (rebuilt in place every frame).</summary>
+    public DrawList Frame { get; } = new();
+
+    /// <summary>Enabled cameras in creation order.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public int RendererCount => renderers.Count;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].SceneObject.CompareTag(Camera.MainCameraTag)) return cameras[i];
+            return null;
+        }
+    }
+
+    internal void Add(Camera camera)
+    {
+        int index = cameras.Count;
+        while (index > 0 && cameras[index - 1].creationOrder > camera.creationOrder) index--;
+        cameras.Insert(index, camera);
+    }
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    // Renderers come and go with pooled objects, so they leave by swapping with the last one; the draw order
+    // does not depend on this list's order.
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.pipelineSlot >= 0) return;
+        renderer.pipelineSlot = renderers.Count;
+        renderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        int slot = renderer.pipelineSlot;
+        if (slot < 0) return;
+        var last = renderers[^1];
+        renderers[slot] = last;
+        last.pipelineSlot = slot;
+        renderers.RemoveAt(renderers.Count - 1);
+        renderer.pipelineSlot = -1;
+    }
+
+    /// <summary>Builds this frame's draw list into <see cref="Frame"/>.</summary>
+    public DrawList Gather()
+    {
+        var screen = Screen.State;
+        Frame.Begin(screen.Width, screen.Height);
+        passOrder.Clear();
+        passOrder.AddRange(cameras);
+        CollectionsMarshal.AsSpan(passOrder).Sort(cameraOrder);
+        foreach (var camera in passOrder) GatherPass(camera);
+        return Frame;
+    }
+
+    void GatherPass(Camera camera)
+    {
+        var pixels = camera.PixelRect;
+        if (pixels.Width < 1f || pixels.Height < 1f) return;
+        var items = Frame.ItemList;
+        int first = items.Count;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!camera.Sees(renderer.SceneObject.Layer)) continue;
+            var mesh = renderer.GetComponent<MeshFilter>()?.mesh;
+            if (!mesh.IsAlive() || mesh.Vertices.Length == 0) continue;
+            var materials = renderer.materials;
+            int drawn = Math.Min(mesh.SubMeshCount, materials.Length);
+            if (drawn == 0) continue;
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            for (int s = 0; s < drawn; s++)
+            {
+                var material = materials[s];
+                if (!material.IsAlive() || mesh.GetTriangles(s).Length == 0) continue;
+                items.Add(new DrawItem(mesh, s, material, localToWorld, renderer.sortingOrder, renderer.creationOrder));
+            }
+        }
+        CollectionsMarshal.AsSpan(items)[first..].Sort(drawOrder);
+        Frame.AddPass(new CameraPass(camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, pixels, camera.backgroundColor, first, items.Count - first));
+    }
+
+    void Render() => Backend.Render(Gather());
+}

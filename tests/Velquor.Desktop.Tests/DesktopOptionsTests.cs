@@ -1,0 +1,28 @@
+namespace Velquor.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var options = DesktopOptions.Parse(["--width", "640", "--height", "360", "--scene", "a.json", "--frames", "3", "--screenshot", "s.png"]);
+
+        Assert.Equal(new DesktopOptions(640, 360, "a.json", 3, "s.png"), options);
+    }
+
+    [Fact]
+    public void Defaults_to_a_1280_by_720_window_without_a_frame_limit()
+    {
+        Assert.Equal(new DesktopOptions(1280, 720, null, null, null), DesktopOptions.Parse([]));
+    }
+
+    [Theory]
+    [InlineData("--height")]
+    [InlineData("--width", "-5")]
+    [InlineData("--frames", "2.5")]
+    [InlineData("--screenshot", "s.png")]
+    public void Refuses_what_it_cannot_use(params string[] args)
+    {
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+    }
+}
