@@ -1,6 +1,7 @@
 using Velquor.Engine;
 using Velquor.Engine.Raylib;
 using Velquor.Desktop.Demo;
+using Velquor.Engine.Serialization;
 
 namespace Velquor.Desktop;
 
@@ -35,9 +36,9 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (options.Scene is not null)
+        if (options.Scene is not null && !File.Exists(options.Scene))
         {
-            Console.Error.WriteLine($"cannot open {options.Scene}: this build has no scene file reader yet");
+            Console.Error.WriteLine($"cannot open {options.Scene}: no such file");
             return ExitUsage;
         }
         var runtime = Runtime.Start();
@@ -50,7 +51,8 @@ public sealed class DesktopHost
         using var backend = new RaylibBackend();
         RenderPipeline.Current.Backend = backend;
         window.Sync(Screen.State);
-        DemoScene.Build();
+        if (options.Scene is null) DemoScene.Build();
+        else if (!TryLoadScene(runtime, options.Scene)) return ExitFailed;
 
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {
@@ -67,5 +69,23 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return ExitOk;
+    }
+
+    /// <summary>Loads a scene file with its assets from the folder tree it is in.</summary>
+    static bool TryLoadScene(Runtime runtime, string path)
+    {
+        var reader = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(Path.GetFullPath(path))!));
+        string name = Path.GetFileNameWithoutExtension(path);
+        runtime.Scenes.RegisterSource(name, reader.SceneBuilder(path));
+        try
+        {
+            runtime.Scenes.LoadScene(name);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
     }
 }

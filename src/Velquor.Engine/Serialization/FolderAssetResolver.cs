@@ -1,0 +1,37 @@
+namespace Velquor.Engine.Serialization;
+
+/// <summary>
+/// Assets read from a folder tree on first request: textures from PNG files named after the asset, and asset files
+/// ("{name}.asset.json") through the content reader. Loaded assets are kept, so every reference shares one object.
+/// </summary>
+public sealed class FolderAssetResolver : IAssetResolver
+{
+    const string kAssetSuffix = ".asset.json";
+
+    readonly string root;
+    readonly DictionaryAssetResolver loaded = new();
+    readonly HashSet<string> tried = new(StringComparer.Ordinal);
+
+    public FolderAssetResolver(string root)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(root);
+        this.root = Path.GetFullPath(root);
+    }
+
+    public EngineObject? Resolve(string name, Type type)
+    {
+        var found = loaded.Resolve(name, type);
+        if (found is not null || !tried.Add(name)) return found;
+        // Asset names are plain names: anything with a path in it is not looked up on disk.
+        if (name.Length == 0 || name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name is "." or "..") return null;
+        foreach (var file in Directory.EnumerateFiles(root, name + ".*", SearchOption.AllDirectories))
+        {
+            string fileName = Path.GetFileName(file);
+            if (fileName.Equals(name + ".png", StringComparison.OrdinalIgnoreCase))
+                loaded.Add(name, PngDecoder.Load(file));
+            else if (fileName.Equals(name + kAssetSuffix, StringComparison.OrdinalIgnoreCase))
+                loaded.Add(name, new ContentReader(this).LoadAsset(file));
+        }
+        return loaded.Resolve(name, type);
+    }
+}
