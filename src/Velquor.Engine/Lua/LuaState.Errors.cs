@@ -27,7 +27,8 @@ public sealed unsafe partial class LuaState
 
     /// <summary>
     /// Turns the error value on top of the stack into a script exception carrying the last
-    /// native error (which it clears), after resetting the stack to <paramref name="height"/>.
+    /// native error (which it clears) when that error is the one being reported, after
+    /// resetting the stack to <paramref name="height"/>.
     /// </summary>
     internal LuaScriptException TakeError(IntPtr L, int height)
     {
@@ -35,7 +36,12 @@ public sealed unsafe partial class LuaState
         lua_settop(L, height);
         var nativeError = lastNativeError;
         lastNativeError = null;
-        return new LuaScriptException(text, nativeError);
+        var exception = new LuaScriptException(text, nativeError);
+        // A native error that the script caught and got past is not the cause of this one.
+        var nativeText = nativeError is LuaScriptException inner ? inner.ErrorText : nativeError?.Message;
+        return nativeText is null || exception.ErrorText.EndsWith(nativeText, StringComparison.Ordinal)
+            ? exception
+            : new LuaScriptException(text, null);
     }
 
     string ErrorText(IntPtr L, int index) => lua_type(L, index) switch
