@@ -27,4 +27,6 @@ internal sealed class CompiledFunction : LuaCallable
     public override int ErrorLevel { get; }
 
     public override int Invoke(IntPtr L) => glue(L);
+
+    protected override Func<IntPtr, int> Glue => glue;
 }

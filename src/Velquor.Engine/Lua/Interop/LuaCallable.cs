@@ -16,7 +16,15 @@ namespace Velquor.Engine.Lua.Interop;
 /// </remarks>
 internal abstract class LuaCallable(LuaState state)
 {
-    static readonly List<LuaCallable?> all = [];
+    // The glue by dispatch number, read on every call: kept as a flat array of delegates.
+    static Slot[] all = new Slot[256];
+    static int count;
+
+    struct Slot
+    {
+        public Func<IntPtr, int>? Glue;
+        public LuaCallable? Owner;
+    }
 
     public LuaState State { get; } = state;
 
@@ -29,20 +37,25 @@ internal abstract class LuaCallable(LuaState state)
     /// <summary>Runs the function on the stack of <paramref name="L"/> and returns its number of results; throws to fail.</summary>
     public abstract int Invoke(IntPtr L);
 
+    /// <summary>What the entry point calls: <see cref="Invoke"/>, or compiled glue that does the same without a virtual call.</summary>
+    protected virtual Func<IntPtr, int> Glue => Invoke;
+
     /// <summary>Gives the callable its dispatch number; the number is its closure's upvalue.</summary>
     public static int Add(LuaCallable callable)
     {
-        all.Add(callable);
-        return all.Count - 1;
+        if (count == all.Length)
+            Array.Resize(ref all, all.Length * 2);
+        all[count] = new Slot { Glue = callable.Glue, Owner = callable };
+        return count++;
     }
 
     /// <summary>Drops the callables of a closed state so that it can be collected.</summary>
     public static void RemoveAll(LuaState state)
     {
-        for (var i = 0; i < all.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            if (all[i]?.State == state)
-                all[i] = null;
+            if (all[i].Owner?.State == state)
+                all[i] = default;
         }
     }
 
@@ -51,14 +64,14 @@ internal abstract class LuaCallable(LuaState state)
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int Dispatch(IntPtr L)
     {
-        var callable = all[(int)lua_tointeger(L, UpvalueIndex(1))]!;
+        ref var entry = ref all[(int)lua_tointeger(L, UpvalueIndex(1))];
         try
         {
-            return callable.Invoke(L);
+            return entry.Glue!(L);
         }
         catch (Exception error)
         {
-            return callable.State.ReturnFailure(L, error);
+            return entry.Owner!.State.ReturnFailure(L, error);
         }
     }
 }

@@ -38,6 +38,10 @@ internal static unsafe class LuaNative
 
     public const int StatusOk = 0;
 
+    // Imports marked SuppressGCTransition are bound when their caller is compiled, which
+    // can be before any code of the binding layer ran: the resolver must be in place first.
+    static LuaNative() => LuaLibrary.EnsureLoaded();
+
     public static int UpvalueIndex(int i) => GlobalsIndex - i;
 
     // Stack
