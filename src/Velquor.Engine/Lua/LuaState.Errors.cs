@@ -11,12 +11,21 @@ public sealed unsafe partial class LuaState
     Exception? lastNativeError;
 
     /// <summary>
-    /// Records <paramref name="error"/> as the last native error and returns the failure marker and
-    /// its message as the native function's two results, for the trampoline to raise.
+    /// Records <paramref name="error"/> as the last native error and hands its message to the
+    /// trampoline to raise at <paramref name="level"/> (2: the native function's caller): for the
+    /// native trampoline the message with its position and -1, for the Lua one the failure marker
+    /// and the message as two results.
     /// </summary>
-    internal int ReturnFailure(IntPtr L, Exception error)
+    internal int ReturnFailure(IntPtr L, Exception error, int level)
     {
         lastNativeError = error;
+        if (raisesNatively)
+        {
+            luaL_where(L, level - 1);
+            PushText(L, error.Message);
+            lua_concat(L, 2);
+            return -1;
+        }
         lua_pushlightuserdata(L, failureMarker);
         PushText(L, error.Message);
         return 2;
@@ -80,9 +89,15 @@ public sealed unsafe partial class LuaState
     /// <summary>Pushes the traceback handler that every protected call from the native side uses.</summary>
     internal void PushTraceback(IntPtr L) => lua_rawgeti(L, RegistryIndex, tracebackFunction);
 
-    /// <summary>Pushes the Lua function through which <paramref name="callable"/> is called: its trampoline around the native closure.</summary>
+    /// <summary>Pushes the Lua function through which <paramref name="callable"/> is called.</summary>
     internal void PushFunction(IntPtr L, LuaCallable callable)
     {
+        if (raisesNatively)
+        {
+            lua_pushnumber(L, LuaCallable.Add(callable));
+            lua_pushcclosure(L, LuaCallable.RaisingEntry, 1);
+            return;
+        }
         lua_rawgeti(L, RegistryIndex, wrapFunction);
         lua_pushnumber(L, LuaCallable.Add(callable));
         lua_pushcclosure(L, LuaCallable.Entry, 1);

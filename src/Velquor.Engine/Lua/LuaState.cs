@@ -26,6 +26,7 @@ public sealed unsafe partial class LuaState : IDisposable
 
     readonly ConcurrentQueue<int> discardedReferences = new();
     readonly LuaStringCache strings = new();
+    readonly bool raisesNatively;
     int wrapFunction;
     int tracebackFunction;
     int indexFunction;
@@ -36,9 +37,15 @@ public sealed unsafe partial class LuaState : IDisposable
     int engineObjectCache;
 
     /// <summary>Creates and starts a state; throws <see cref="DllNotFoundException"/> when LuaJIT is not installed.</summary>
-    public LuaState()
+    public LuaState() : this(luaTrampolines: false)
+    {
+    }
+
+    /// <summary>With <paramref name="luaTrampolines"/>, native functions raise their errors through Lua trampolines even where the native one exists.</summary>
+    internal LuaState(bool luaTrampolines)
     {
         LuaLibrary.EnsureLoaded();
+        raisesNatively = !luaTrampolines && LuaCallable.RaisingEntry != null;
         Handle = luaL_newstate();
         if (Handle == IntPtr.Zero)
             throw new OutOfMemoryException("LuaJIT could not create a state.");

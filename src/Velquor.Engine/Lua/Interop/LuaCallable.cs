@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Velquor.Engine.Lua.Native;
 using static Velquor.Engine.Lua.Native.LuaNative;
 
 namespace Velquor.Engine.Lua.Interop;
@@ -10,9 +11,11 @@ namespace Velquor.Engine.Lua.Interop;
 /// </summary>
 /// <remarks>
 /// A Lua error must never unwind a managed frame (LuaJIT aborts when it does), so a failing
-/// function does not raise: <see cref="Dispatch"/> returns the failure marker and the message,
-/// and the Lua trampoline that wraps every registered function raises the error once the
-/// native frame is gone (see <see cref="LuaGlueSource"/>).
+/// function does not raise: <see cref="Dispatch"/> returns, and a trampoline raises the error
+/// once the managed frame is gone. On Linux x64 that is a native trampoline around the entry
+/// point (<see cref="RaisingTrampoline"/>; Dispatch returns -1 with the message pushed);
+/// elsewhere a Lua function wrapped around the closure (Dispatch returns the failure marker
+/// and the message; see <see cref="LuaGlueSource"/>).
 /// </remarks>
 internal abstract class LuaCallable(LuaState state)
 {
@@ -59,7 +62,25 @@ internal abstract class LuaCallable(LuaState state)
         }
     }
 
+    static unsafe delegate* unmanaged[Cdecl]<IntPtr, int> raisingEntry;
+    static bool raisingEntryMade;
+
+    /// <summary>The C function of closures that a Lua trampoline wraps.</summary>
     public static unsafe delegate* unmanaged[Cdecl]<IntPtr, int> Entry => &Dispatch;
+
+    /// <summary>The C function that raises failures itself; null where it cannot be made.</summary>
+    public static unsafe delegate* unmanaged[Cdecl]<IntPtr, int> RaisingEntry
+    {
+        get
+        {
+            if (!raisingEntryMade)
+            {
+                raisingEntry = RaisingTrampoline.Create(&Dispatch, LuaLibrary.Export("lua_error"));
+                raisingEntryMade = true;
+            }
+            return raisingEntry;
+        }
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int Dispatch(IntPtr L)
@@ -71,7 +92,7 @@ internal abstract class LuaCallable(LuaState state)
         }
         catch (Exception error)
         {
-            return entry.Owner!.State.ReturnFailure(L, error);
+            return entry.Owner!.State.ReturnFailure(L, error, entry.Owner.ErrorLevel);
         }
     }
 }

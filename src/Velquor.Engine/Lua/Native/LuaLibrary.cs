@@ -28,6 +28,9 @@ internal static class LuaLibrary
         _ = handle.Value;
     }
 
+    /// <summary>The address of one of the library's exports (the library must be loaded).</summary>
+    public static IntPtr Export(string name) => NativeLibrary.GetExport(handle.Value, name);
+
     static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
         name == LuaNative.LibraryName ? handle.Value : IntPtr.Zero;
 

@@ -97,6 +97,8 @@ internal static unsafe class LuaNative
     [DllImport(LibraryName)] public static extern int lua_pcall(IntPtr L, int arguments, int results, int handlerIndex);
     [DllImport(LibraryName)] public static extern IntPtr lua_atpanic(IntPtr L, delegate* unmanaged[Cdecl]<IntPtr, int> panic);
     [DllImport(LibraryName)] public static extern int lua_gc(IntPtr L, int what, int data);
+    [DllImport(LibraryName)] public static extern void luaL_where(IntPtr L, int level);
+    [DllImport(LibraryName)] public static extern void lua_concat(IntPtr L, int count);
 
     // References
     [DllImport(LibraryName)] public static extern int luaL_ref(IntPtr L, int tableIndex);
