@@ -26,8 +26,9 @@ public ref struct LuaCall
         L = state.Live;
         height = lua_gettop(L);
         lua_checkstack(L, 8);
-        state.PushTraceback(L);
         function.Push(L);
+        state.PushTraceback(L);
+        lua_insert(L, -2);
     }
 
     public readonly void Push(double value)

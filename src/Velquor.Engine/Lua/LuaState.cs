@@ -73,7 +73,7 @@ public sealed unsafe partial class LuaState : IDisposable
     internal LuaClass ListClass { get; private set; } = null!;
 
     /// <summary>Number of Lua stack slots in use; protected calls leave it as they found it.</summary>
-    public int StackHeight => lua_gettop(Live);
+    internal int StackHeight => lua_gettop(Live);
 
     /// <summary>
     /// Releases the references whose holders were discarded (collected) since the last call.
@@ -95,7 +95,7 @@ public sealed unsafe partial class LuaState : IDisposable
     }
 
     /// <summary>Runs a full garbage collection of the Lua heap.</summary>
-    public void CollectGarbage() => lua_gc(Live, 2, 0);
+    internal void CollectGarbage() => lua_gc(Live, 2, 0);
 
     public void Dispose()
     {

@@ -59,5 +59,6 @@ public sealed class LuaReferenceTests : IDisposable
         }
         function.Dispose();
         Assert.Throws<ObjectDisposedException>(() => function.BeginCall());
+        Assert.Equal(0, state.StackHeight);
     }
 }

@@ -4,9 +4,9 @@ namespace Velquor.Engine.Lua.Interop;
 /// The binding layer's own Lua side, run once per state with the failure marker as its argument.
 /// </summary>
 /// <remarks>
-/// <c>wrap</c> is the trampoline around every native function: the native side returns the
-/// marker and a message instead of raising, and the trampoline raises that message at the
-/// caller's line (<c>level</c> 2 for a direct call, 3 for a property read through
+/// <c>wrap</c> is the trampoline around every native function where the native trampoline
+/// (RaisingTrampoline) cannot be made: the native side returns the marker and a message instead
+/// of raising, and the trampoline raises that message at the caller's line (<c>level</c> 2 for a direct call, 3 for a property read through
 /// <c>__index</c>). No glue function ends in a tail call, so those levels hold.
 /// Everything the glue uses is captured here, so scripts that replace <c>error</c> or
 /// <c>debug.traceback</c> do not change it.
