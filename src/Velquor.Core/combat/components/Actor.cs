@@ -104,7 +104,8 @@ public partial class Actor : Behaviour
             strikeTriggered = true;
             callback(callbackArg, AnimationEventType.STRIKE);
         }
-        else if (currentPlayTime >= animationParam!.completedPoint)
+        // Completion waits for the strike, also when its point lies before the strike's.
+        else if (strikeTriggered && currentPlayTime >= animationParam!.completedPoint)
         {
             IsBlocking = false;
             int request = requestCount;
