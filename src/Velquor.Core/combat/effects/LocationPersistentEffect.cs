@@ -51,9 +51,10 @@ public class LocationPersistentEffect : LocationEffect
         float now = Time.GameTime;
         if (now >= nextCreateTime)
         {
-            Create(effect, sourceUnit, targetLocation);
+            // Counted before the run, so that broken content that throws does not run again every step.
             nextCreateTime = now + interval;
             remainingCount--;
+            Create(effect, sourceUnit, targetLocation);
         }
         if (remainingCount == 0) End();
     }

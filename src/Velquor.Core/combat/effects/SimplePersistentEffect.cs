@@ -48,9 +48,10 @@ public class SimplePersistentEffect : SimpleEffect
         float now = Time.GameTime;
         if (now >= nextCreateTime)
         {
-            Create(effect, sourceUnit);
+            // Counted before the run, so that broken content that throws does not run again every step.
             nextCreateTime = now + interval;
             remainingCount--;
+            Create(effect, sourceUnit);
         }
         if (remainingCount == 0) End();
     }

@@ -50,9 +50,10 @@ public class UnitPersistentEffect : UnitEffect
         float now = Time.GameTime;
         if (now >= nextCreateTime)
         {
-            Create(effect, sourceUnit, targetUnit);
+            // Counted before the run, so that broken content that throws does not run again every step.
             nextCreateTime = now + interval;
             remainingCount--;
+            Create(effect, sourceUnit, targetUnit);
         }
         if (remainingCount == 0) End();
     }

@@ -6,36 +6,6 @@ namespace Velquor.Core.Tests.Combat;
 
 public class UnitStateTests : CombatTest
 {
-    /// <summary>A state that writes its entries and exits and answers died with DEAD and revived with DEFAULT.</summary>
-    sealed class TraceState(Unit unit, StateType type, List<string> trace) : UnitState(unit, type)
-    {
-        public override void OnEnter(StateType t) => trace.Add($"enter {Type} from {t}");
-
-        public override void OnExit(StateType t) => trace.Add($"exit {Type} to {t}");
-
-        public override StateType HandleDied() => StateType.DEAD;
-
-        public override StateType HandleRevived() => Type == StateType.DEAD ? StateType.DEFAULT : base.HandleRevived();
-
-        public override StateType HandleMove() => StateType.MOVING;
-    }
-
-    /// <summary>A regular unit whose machine is two traced states, DEFAULT and DEAD.</summary>
-    sealed class TwoStateUnit : RegularUnit
-    {
-        public List<string> Trace { get; } = new();
-
-        protected override void Awake()
-        {
-            base.Awake();
-            var alive = new TraceState(this, StateType.DEFAULT, Trace);
-            var dead = new TraceState(this, StateType.DEAD, Trace);
-            alive.AddTransition(StateType.DEAD, dead);
-            dead.AddTransition(StateType.DEFAULT, alive);
-            defaultState = alive;
-        }
-    }
-
     static TwoStateUnit NewTwoStateUnit() => new SceneObject("traced").AddComponent<TwoStateUnit>();
 
     [Fact]
