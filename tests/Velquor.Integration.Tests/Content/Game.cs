@@ -74,7 +74,7 @@ public sealed class Game
     public bool Settled => HandedOver || MajorUpdateDialog.ActiveSelf || MinorUpdateDialog.ActiveSelf || UpdateErrorDialog.ActiveSelf;
 
     /// <summary>Steps frames of <paramref name="frameTime"/> real seconds until <paramref name="condition"/> holds.</summary>
-    public void RunUntil(Func<bool> condition, float frameTime = 0.02f, double wallSeconds = 20)
+    public void RunUntil(Func<bool> condition, float frameTime = 0.02f, double wallSeconds = 20, int sleepMilliseconds = 1)
     {
         var wall = Stopwatch.StartNew();
         while (!condition())
@@ -82,11 +82,17 @@ public sealed class Game
             if (wall.Elapsed.TotalSeconds > wallSeconds)
                 throw new TimeoutException($"the game did not get there in {wallSeconds} s of wall time; log:\n{string.Join("\n", Logged)}");
             Runtime.Frame(frameTime);
-            Thread.Sleep(1);
+            Thread.Sleep(sleepMilliseconds);
         }
     }
 
     public void RunUntilSettled(float frameTime = 0.02f) => RunUntil(() => Settled, frameTime);
+
+    /// <summary>
+    /// Frames of half a second of real time, with enough wall time between them for a loopback reply to arrive
+    /// in a frame or two: a request that stalls times out after about 30 frames, a healthy one never does.
+    /// </summary>
+    public void RunWithLongFramesUntil(Func<bool> condition) => RunUntil(condition, 0.5f, 60, 25);
 
     /// <summary>Steps frames whose times are the real time that passed: real stalls count as they happen.</summary>
     public void RunInRealTimeUntilSettled()
