@@ -16,10 +16,13 @@ public sealed partial class Loader
     /// <summary>A dialog's button: asks the application to quit.</summary>
     public void ApplicationQuit() => Runtime.Current.RequestQuit();
 
-    /// <summary>Starts the update worker unless one is running already (a button pressed twice does nothing more).</summary>
+    /// <summary>
+    /// Starts the update worker when an update is planned and no worker is running yet, so a button pressed
+    /// twice, or pressed when the check planned nothing, does nothing more.
+    /// </summary>
     void StartUpdateWorker()
     {
-        if (updateWorker is { IsRunning: true }) return;
+        if (!minorUpdate || updateWorker is { IsRunning: true }) return;
         updateWorker = StartTask(ContinueUpdateWorker());
     }
 

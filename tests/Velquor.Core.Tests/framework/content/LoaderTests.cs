@@ -58,6 +58,28 @@ public class LoaderTests : CoreTest, IDisposable
     }
 
     [Fact]
+    public void OfflineTheLoaderHandsOverOnceAndItsUpdateButtonsDoNothingWithoutAPlan()
+    {
+        Directory.CreateDirectory(Path.Join(folder, "streaming", "AssetBundles", "Linux"));
+        ContentSettings.Current.Player = PlatformFolder.kLinuxPlayer;
+        var loader = new SceneObject("Loader").AddComponent<Loader>();
+        int handOvers = 0;
+        loader.updateDoneEvent.AddListener(() => handOvers++);
+        // The installed manifest loads in the background.
+        for (int i = 0; i < 1000 && handOvers == 0; i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+        loader.ContinueUpdate();
+        loader.RetryUpdate();
+        Step(5);
+
+        Assert.Equal(1, handOvers);
+        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Exception);
+    }
+
+    [Fact]
     public void TheBootScenesLoaderIsTheOneInstance()
     {
         var loader = new SceneObject("Loader").AddComponent<Loader>();
