@@ -21,11 +21,11 @@ public static class CommandLine
             output.WriteLine(kUsage);
             return args.Length == 0 ? 1 : 0;
         }
-        var options = Options.Parse(args.AsSpan(1));
         switch (args[0])
         {
             case "build":
             {
+                var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--streaming-area");
                 string platform = options.Single("--platform", "Linux");
                 var set = ContentBuilder.Build(ContentSource.Read(options.Single("--content", "content"), platform), platform);
                 string target = Path.Join(options.Required("--streaming-area"), Loader.kAssetBundlesDir, platform);
@@ -35,6 +35,7 @@ public static class CommandLine
             }
             case "publish":
             {
+                var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--content-version", "--out", "--experiment", "--offer");
                 string platform = options.Single("--platform", "Linux");
                 string contentVersion = options.Required("--content-version");
                 string root = options.Required("--out");
@@ -46,6 +47,7 @@ public static class CommandLine
             }
             case "serve":
             {
+                var options = Options.Parse(args.AsSpan(1), "--root", "--port");
                 string portText = options.Single("--port", "0");
                 if (!int.TryParse(portText, out int port) || port is < 0 or > 65535) throw new ContentError($"option --port: \"{portText}\" is not a port number");
                 using var server = ContentServer.Start(options.Required("--root"), port, output.WriteLine);

@@ -5,12 +5,14 @@ internal sealed class Options
 {
     readonly Dictionary<string, List<string>> values = new(StringComparer.Ordinal);
 
-    public static Options Parse(ReadOnlySpan<string> args)
+    /// <summary>Reads the options of a command that knows only <paramref name="known"/>.</summary>
+    public static Options Parse(ReadOnlySpan<string> args, params string[] known)
     {
         var options = new Options();
         for (int i = 0; i < args.Length; i += 2)
         {
             if (!args[i].StartsWith("--", StringComparison.Ordinal)) throw new ContentError($"\"{args[i]}\" is not an option (options start with --)");
+            if (!known.Contains(args[i])) throw new ContentError($"unknown option {args[i]} (this command takes {string.Join(", ", known)})");
             if (i + 1 >= args.Length) throw new ContentError($"option {args[i]} needs a value");
             if (!options.values.TryGetValue(args[i], out var list)) options.values[args[i]] = list = new List<string>();
             list.Add(args[i + 1]);

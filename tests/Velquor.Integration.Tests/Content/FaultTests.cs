@@ -162,6 +162,19 @@ public class FaultTests : ContentTest
     }
 
     [Fact]
+    public void AnAuthoredServerAddressThatIsNotOneCountsAsAServerThatDoesNotAnswer()
+    {
+        InstallShipped();
+        var game = Start();
+        game.Loader.versionUrls = ["not an address/", B.BaseAddress];
+        game.RunUntilSettled();
+
+        Assert.True(game.MinorUpdateDialog.ActiveSelf);
+        Assert.Contains(game.Errors, e => e.StartsWith("not an address/ "));
+        Assert.Equal(1, B.CountOf(kVersionSetPath));
+    }
+
+    [Fact]
     public void AShortRealStallIsWaitedFor()
     {
         InstallShipped();

@@ -71,7 +71,14 @@ public sealed partial class Loader
         reply.request = null;
         foreach (string mirror in mirrors.ToArray())
         {
-            var www = open(mirror).Send();
+            WebRequest www;
+            try { www = open(mirror).Send(); }
+            catch (ArgumentException e)
+            {
+                // An authored base address that is not one: like a server that does not answer.
+                Log.Error($"{mirror} {e.Message}", this);
+                continue;
+            }
             yield return DownloadRequest(www, title, size);
             if (!timedOut && string.IsNullOrEmpty(www.Error))
             {
