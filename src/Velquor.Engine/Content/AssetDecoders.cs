@@ -18,7 +18,5 @@ public static class AssetDecoders
         decoders[typeof(T)] = (name, bytes) => decode(name, bytes);
     }
 
-    public static bool IsRegistered(Type assetType) => decoders.ContainsKey(assetType);
-
     internal static Func<string, byte[], EngineObject?>? Find(Type assetType) => decoders.GetValueOrDefault(assetType);
 }

@@ -48,8 +48,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     public string Url { get; }
 
-    public string Method => method.Method;
-
     /// <summary>Adds a request header; only before <see cref="Send"/>.</summary>
     public void SetRequestHeader(string name, string value)
     {
