@@ -10,7 +10,7 @@ namespace Velquor;
 /// which ends in the hand-over (<see cref="updateDoneEvent"/>), a dialog, or the install of an update.
 /// Everything runs on the main thread as frame tasks on the loader's object.
 /// </summary>
-public sealed partial class Loader : InterimSingleton<Loader>
+public sealed partial class Loader : Singleton<Loader>
 {
     public const string kAssetBundlesDir = "AssetBundles";
     public const string kChecksumFile = "CHECKSUM";
