@@ -26,7 +26,7 @@ public class UpdateBenchmarks
     string data = "";
     HttpListener server = null!;
     string address = "";
-    readonly HttpClient client = new();
+    readonly System.Net.Http.HttpClient client = new();
 
     [GlobalSetup]
     public void Setup()
