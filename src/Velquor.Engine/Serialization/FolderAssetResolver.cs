@@ -1,7 +1,8 @@
 namespace Velquor.Engine.Serialization;
 
 /// <summary>
-/// Assets read from a folder tree on first request: textures from PNG files named after the asset, and asset files
+/// Assets read from a folder tree on first request: textures from PNG files named after the asset, audio clips from
+/// WAV and Ogg files, and asset files
 /// ("{name}.asset.json") through the content reader. Loaded assets are kept, so every reference shares one object.
 /// </summary>
 public sealed class FolderAssetResolver : IAssetResolver
@@ -29,6 +30,8 @@ public sealed class FolderAssetResolver : IAssetResolver
             string fileName = Path.GetFileName(file);
             if (fileName.Equals(name + ".png", StringComparison.OrdinalIgnoreCase))
                 loaded.Add(name, PngDecoder.Load(file));
+            else if (fileName.Equals(name + ".wav", StringComparison.OrdinalIgnoreCase) || fileName.Equals(name + ".ogg", StringComparison.OrdinalIgnoreCase))
+                loaded.Add(name, AudioClip.Load(file));
             else if (fileName.Equals(name + kAssetSuffix, StringComparison.OrdinalIgnoreCase))
                 loaded.Add(name, new ContentReader(this).LoadAsset(file));
         }
