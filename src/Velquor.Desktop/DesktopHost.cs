@@ -41,6 +41,16 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"cannot open {options.Scene}: no such file");
             return ExitUsage;
         }
+        IInputSource? script = null;
+        if (options.Input is not null)
+        {
+            try { script = InputScript.Load(options.Input); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"cannot read the input script {options.Input}: {e.Message}");
+                return ExitUsage;
+            }
+        }
         var runtime = Runtime.Start();
         var paths = ApplicationPaths.Current;
         Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
@@ -50,15 +60,20 @@ public sealed class DesktopHost
             Console.Error.WriteLine(error);
             return ExitFailed;
         }
+        window.Dpi = options.Dpi;
         using var backend = new RaylibBackend();
         RenderPipeline.Current.Backend = backend;
-        window.Sync(Screen.State);
+        var audio = RaylibAudio.Open();
+        using var audioDevice = audio as IDisposable;
+        AudioSystem.Current.Backend = audio;
+        Input.State.Source = script ?? new RaylibInput();
+        window.Sync(Screen.State, FrameRate.State);
         if (options.Scene is null) DemoScene.Build();
         else if (!TryLoadScene(runtime, options.Scene)) return ExitFailed;
 
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {
-            window.Sync(Screen.State);
+            window.Sync(Screen.State, FrameRate.State);
             bool last = frame == options.Frames;
             if (last && options.Screenshot is not null) backend.RequestScreenshot(options.Screenshot);
             runtime.Frame(window.FrameTime);

@@ -4,12 +4,13 @@ namespace Velquor.Desktop;
 
 /// <summary>
 /// The command line: "--width N", "--height N" (the window's size), "--scene FILE" (a scene file to open instead
-/// of the built-in demo), "--frames N" (exit after N frames) and "--screenshot FILE" (write the last of those frames
-/// as a PNG; needs --frames).
+/// of the built-in demo), "--frames N" (exit after N frames), "--screenshot FILE" (write the last of those frames
+/// as a PNG; needs --frames), "--dpi N" (the screen's dots per inch as the game sees them) and "--input FILE" (play
+/// an input script instead of reading the keyboard and mouse).
 /// </summary>
-public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null)
+public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null, int? Dpi = null, string? Input = null)
 {
-    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE] [--frames N] [--screenshot FILE] [--dpi N] [--input FILE]";
 
     /// <summary>Reads the arguments; a bad one gives an <see cref="ArgumentException"/> whose message says which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -27,6 +28,8 @@ public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? 
                 "--scene" => options with { Scene = Value() },
                 "--frames" => options with { Frames = Positive(name, Value()) },
                 "--screenshot" => options with { Screenshot = Value() },
+                "--dpi" => options with { Dpi = Positive(name, Value()) },
+                "--input" => options with { Input = Value() },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };
         }

@@ -6,6 +6,8 @@ public static class Physics
     /// <summary>The layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
+    static readonly Comparer<RaycastHit> nearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+
     internal static PhysicsWorld World => Runtime.Current.Service<PhysicsWorld>();
 
     /// <summary>The nearest collider that <paramref name="ray"/> hits within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
@@ -35,7 +37,7 @@ public static class Physics
         var colliders = World.Colliders;
         for (int i = 0; i < colliders.Count; i++)
             if (OnLayers(colliders[i], layerMask) && colliders[i].Raycast(ray, maxDistance, out var hit)) results.Add(hit);
-        results.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        results.Sort(nearestFirst);
         return results.Count;
     }
 
