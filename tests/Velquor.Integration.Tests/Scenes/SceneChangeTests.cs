@@ -147,6 +147,20 @@ public class SceneChangeTests : SceneTest
     }
 
     [Fact]
+    public void AChangeWhoseSceneFailsToBuildIsGivenUpAndDoesNotBlockLaterChanges()
+    {
+        var game = StartHandedOver();
+        game.Runtime.Scenes.RegisterSource("Broken", _ => throw new InvalidDataException("the scene file is cut short"));
+
+        Change(game, "Broken");
+
+        Assert.Contains("scene change to Broken given up", game.Errors);
+        Assert.False(game.ProgressBar.ActiveSelf);
+        Change(game, "First");
+        Assert.Equal(["First"], SceneNames());
+    }
+
+    [Fact]
     public void ABundleThatFailsToLoadIsNotStoredAndIsTriedAgain()
     {
         StartHandedOver();

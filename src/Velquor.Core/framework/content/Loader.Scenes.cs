@@ -8,8 +8,8 @@ public sealed partial class Loader
     const string kSceneBundleSuffix = "_scene";
     const string kEventSystemName = "EventSystem";
 
-    /// <summary>The task that carries the running scene change: the first half, or the second half after a download.</summary>
-    FrameTask? sceneChangePart;
+    /// <summary>Counts the halves of scene changes started: the latest one carries the running change.</summary>
+    int sceneChangeParts;
 
     /// <summary>Set while a scene change waits for the on-demand download: its dialogs, or the download itself.</summary>
     bool downloadPending;
@@ -41,10 +41,9 @@ public sealed partial class Loader
     /// </summary>
     IEnumerator RunSceneChangePart(IEnumerator part)
     {
-        var task = StartTask(part);
-        sceneChangePart = task;
-        yield return task;
-        if (isLoadingScene && !downloadPending && sceneChangePart == task) GiveUpSceneChange();
+        int number = ++sceneChangeParts;
+        yield return StartTask(part);
+        if (isLoadingScene && !downloadPending && sceneChangeParts == number) GiveUpSceneChange();
     }
 
     void GiveUpSceneChange()
