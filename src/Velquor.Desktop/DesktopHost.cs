@@ -7,7 +7,8 @@ namespace Velquor.Desktop;
 
 /// <summary>
 /// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate until the window
-/// closes, the game quits, or the frame count of "--frames" is reached. Exit codes: 0 done, 1 the window could not be
+/// closes, the game quits, or the frame count of "--frames" is reached. It starts with the boot scene built into the
+/// package ("Scenes/Boot.scene.json" beside the program) when the build holds it and its content, else with the demo. Exit codes: 0 done, 1 the window could not be
 /// opened or the screenshot not written, 2 bad command line.
 /// </summary>
 public sealed class DesktopHost
@@ -16,6 +17,8 @@ public sealed class DesktopHost
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     const string kTitle = "Velquor";
+    const string kBuiltInScenesFolder = "Scenes";
+    const string kBootScene = "Boot";
 
     readonly DesktopOptions options;
 
@@ -52,6 +55,17 @@ public sealed class DesktopHost
             }
         }
         var runtime = Runtime.Start();
+        try
+        {
+            var settings = ContentSettings.Current;
+            if (options.VersionServers.Count > 0) settings.VersionUrls = [.. options.VersionServers];
+            if (options.ContentServers.Count > 0) settings.AssetsUrls = [.. options.ContentServers];
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"{e.Message}{Environment.NewLine}{DesktopOptions.Usage}");
+            return ExitUsage;
+        }
         var paths = ApplicationPaths.Current;
         Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
@@ -68,8 +82,14 @@ public sealed class DesktopHost
         AudioSystem.Current.Backend = audio;
         Input.State.Source = script ?? new RaylibInput();
         window.Sync(Screen.State, FrameRate.State);
-        if (options.Scene is null) DemoScene.Build();
-        else if (!TryLoadScene(runtime, options.Scene)) return ExitFailed;
+        if (options.Scene is not null)
+        {
+            if (!TryLoadScene(runtime, options.Scene)) return ExitFailed;
+        }
+        else if (options.Demo || !TryBoot(runtime, paths))
+        {
+            DemoScene.Build();
+        }
 
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {
@@ -86,6 +106,24 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Registers the scenes built into the package and loads the boot scene, when the build holds it and its shipped
+    /// content (the platform's "CHECKSUM" in the streaming area); false, with nothing loaded, otherwise.
+    /// </summary>
+    static bool TryBoot(Runtime runtime, ApplicationPaths paths)
+    {
+        string folder = Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder);
+        string? platform = PlatformFolder.For(ContentSettings.Current.Player);
+        if (platform is null || !File.Exists(Path.Join(folder, kBootScene + AssetBundle.kSceneSuffix))
+            || !File.Exists(Path.Join(paths.StreamingAssetsPath, Loader.kAssetBundlesDir, platform, Loader.kChecksumFile)))
+            return false;
+        var reader = new ContentReader(new FolderAssetResolver(folder));
+        foreach (string file in Directory.GetFiles(folder, "*" + AssetBundle.kSceneSuffix))
+            runtime.Scenes.RegisterSource(AssetBundle.SceneNameOf(Path.GetFileName(file)), reader.SceneBuilder(file));
+        runtime.Scenes.LoadScene(kBootScene);
+        return true;
     }
 
     /// <summary>Loads a scene file with its assets from the folder tree it is in.</summary>

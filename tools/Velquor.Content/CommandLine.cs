@@ -6,7 +6,7 @@ public static class CommandLine
     public const string kUsage = """
         usage:
           build   [--content DIR] [--platform Linux] --streaming-area DIR
-                  builds the bundles, manifest, CHECKSUM and luaroot into DIR/AssetBundles/<platform>
+                  builds the shipped bundles, manifest, CHECKSUM and luaroot into DIR/AssetBundles/<platform>
           publish [--content DIR] [--platform Linux] --content-version M.N --out DIR [--experiment N] [--offer M.N=WEIGHT]...
                   writes DIR/<version>/<platform>/... and the version set DIR/static/VERSION_SET_<platform>
                   (by default experiment 1 offering the published version at 100)
@@ -27,7 +27,8 @@ public static class CommandLine
             {
                 var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--streaming-area");
                 string platform = options.Single("--platform", "Linux");
-                var set = ContentBuilder.Build(ContentSource.Read(options.Single("--content", "content"), platform), platform);
+                var source = ContentSource.Read(options.Single("--content", "content"), platform);
+                var set = ContentBuilder.Build(source, platform).Without(source.Bundles.Where(b => !b.Shipped).Select(b => b.Name).ToList());
                 string target = Path.Join(options.Required("--streaming-area"), Loader.kAssetBundlesDir, platform);
                 set.WriteTo(target);
                 output.WriteLine($"built {set.Files.Count} files into {target}");

@@ -13,6 +13,26 @@ public sealed class ContentSet(string platform, IReadOnlyList<KeyValuePair<strin
 
     public byte[] this[string name] => Files.First(file => file.Key == name).Value;
 
+    /// <summary>
+    /// The set without the files of <paramref name="bundleNames"/> and without their lines in "CHECKSUM": what ships
+    /// when those bundles are left to the content servers. The manifest still lists them.
+    /// </summary>
+    public ContentSet Without(IReadOnlyCollection<string> bundleNames)
+    {
+        ArgumentNullException.ThrowIfNull(bundleNames);
+        var list = new Checksum();
+        list.Parse(System.Text.Encoding.UTF8.GetString(this[Loader.kChecksumFile]));
+        foreach (string name in bundleNames)
+        {
+            list.sums!.Remove(name);
+            list.sizes!.Remove(name);
+        }
+        var kept = Files.Where(file => !bundleNames.Contains(file.Key))
+            .Select(file => file.Key == Loader.kChecksumFile ? new KeyValuePair<string, byte[]>(file.Key, System.Text.Encoding.UTF8.GetBytes(list.Format())) : file)
+            .ToList();
+        return new ContentSet(Platform, kept);
+    }
+
     /// <summary>Writes the set as the whole content of <paramref name="folder"/>, removing what was there.</summary>
     public void WriteTo(string folder)
     {

@@ -5,8 +5,9 @@ namespace Velquor.Content;
 
 /// <summary>
 /// The content sources of a game: the folder with "bundles.json", which defines every bundle by name, the files
-/// and folders it holds (paths below the content folder) and the bundles it depends on, and the scripts below
-/// "Assets/LuaRoot" (".lua.txt" files), which always form the script bundle "luaroot". Reading checks it all and
+/// and folders it holds (paths below the content folder), the bundles it depends on and whether it ships with the
+/// application ("shipped", true unless given), and the scripts below "Assets/LuaRoot" (".lua.txt" files), which
+/// always form the script bundle "luaroot" (an empty one while the game has no scripts). Reading checks it all and
 /// throws a <see cref="ContentError"/> naming the file, the object and the field at fault.
 /// </summary>
 public sealed partial class ContentSource
@@ -93,7 +94,13 @@ public sealed partial class ContentSource
         }
         if (assets.Count == 0) throw new ContentError($"{where}: field \"assets\": the bundle holds no file");
         var dependencies = ReadTexts(item, "dependencies", where, required: false);
-        return new BundleSource(name, assets, dependencies);
+        bool shipped = true;
+        if (item.TryGetProperty("shipped", out var shippedValue))
+        {
+            if (shippedValue.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new ContentError($"{where}: field \"shipped\" is not true or false");
+            shipped = shippedValue.GetBoolean();
+        }
+        return new BundleSource(name, assets, dependencies, shipped);
     }
 
     static List<string> ReadTexts(JsonElement item, string field, string where, bool required)
@@ -128,7 +135,7 @@ public sealed partial class ContentSource
 
     static void CheckAsset(AssetSource asset)
     {
-        if (asset.Name.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        if (asset.Name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || asset.Name.EndsWith(".asset", StringComparison.OrdinalIgnoreCase))
         {
             try { using var _ = JsonDocument.Parse(File.ReadAllBytes(asset.File)); }
             catch (JsonException e) { throw new ContentError($"{asset.File}: not valid JSON: {e.Message}"); }
@@ -158,8 +165,8 @@ public sealed partial class ContentSource
     static List<AssetSource> ReadScripts(string folder)
     {
         string scriptFolder = Path.Join(folder, kScriptFolder);
-        if (!Directory.Exists(scriptFolder)) throw new ContentError($"{scriptFolder}: missing: the game's scripts belong there as {kScriptSuffix} files");
         var scripts = new List<AssetSource>();
+        if (!Directory.Exists(scriptFolder)) return scripts;
         foreach (string file in Directory.GetFiles(scriptFolder, "*", SearchOption.AllDirectories))
         {
             if (!file.EndsWith(kScriptSuffix, StringComparison.Ordinal))

@@ -5,16 +5,25 @@ namespace Velquor.Engine;
 /// byte assets (<see cref="TextAsset"/>) and manifests are built here; other kinds go through
 /// <see cref="AssetDecoders"/>. Each asset is built once per bundle and kind; the bundle owns the objects
 /// it built until it is unloaded. Loading that fails gives null and a warning, never an exception.
+/// While a bundle is loaded, its scene files ("{name}.scene.json") can be loaded by name through the
+/// <see cref="SceneManager"/>, and its assets are found by name through <see cref="BundleAssetResolver"/>.
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
     readonly BundleArchive archive;
     readonly Dictionary<(string, Type), EngineObject> built = new();
 
+    /// <summary>The ending of a scene file's asset name; the scene's name is the file name before it.</summary>
+    public const string kSceneSuffix = ".scene.json";
+
     internal AssetBundle(BundleArchive archive) : base(archive.Name)
     {
         this.archive = archive;
+        LoadedBundles.Current.Add(this);
     }
+
+    /// <summary>The bundles of this run that are loaded, in load order.</summary>
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => LoadedBundles.Current.Bundles;
 
     /// <summary>Loads a bundle file now; null (with a warning) when it is missing or not a bundle.</summary>
     public static AssetBundle? LoadFromFile(string path)
@@ -65,6 +74,20 @@ public sealed class AssetBundle : EngineObject
 
     /// <summary>Every asset name, in the order the bundle stores them.</summary>
     public string[] GetAllAssetNames() => archive.Names.ToArray();
+
+    /// <summary>The asset names of the scene files the bundle holds, in stored order.</summary>
+    public string[] GetAllScenePaths() => archive.Names.Where(name => name.EndsWith(kSceneSuffix, StringComparison.OrdinalIgnoreCase)).ToArray();
+
+    /// <summary>The name a scene file's asset name gives its scene: "Assets/Scenes/Town.scene.json" holds the scene "Town".</summary>
+    public static string SceneNameOf(string scenePath)
+    {
+        ArgumentNullException.ThrowIfNull(scenePath);
+        string file = scenePath[(scenePath.LastIndexOf('/') + 1)..];
+        return file.EndsWith(kSceneSuffix, StringComparison.OrdinalIgnoreCase) ? file[..^kSceneSuffix.Length] : file;
+    }
+
+    /// <summary>The stored bytes of an asset, or null when the bundle has none of that name or is unloaded.</summary>
+    internal byte[]? ReadBytes(string name) => !IsDestroyed && archive.Assets.TryGetValue(name, out var bytes) ? bytes : null;
 
     /// <summary>True when the bundle holds an asset of that name (case does not matter).</summary>
     public bool Contains(string name) => archive.Assets.ContainsKey(name);
@@ -128,5 +151,11 @@ public sealed class AssetBundle : EngineObject
             foreach (var asset in built.Values) DestroyImmediate(asset);
         built.Clear();
         DestroyImmediate(this);
+    }
+
+    internal override void DestroyNow()
+    {
+        LoadedBundles.Current.Remove(this);
+        base.DestroyNow();
     }
 }

@@ -11,6 +11,8 @@ public static class AssetDecoders
 {
     static readonly ConcurrentDictionary<Type, Func<string, byte[], EngineObject?>> decoders = new();
 
+    static AssetDecoders() => BundleAssetDecoders.RegisterDefaults();
+
     /// <summary>Registers (or replaces) the decoder of assets loaded as <typeparamref name="T"/>; it gets the asset's name and bytes.</summary>
     public static void Register<T>(Func<string, byte[], T?> decode) where T : EngineObject
     {

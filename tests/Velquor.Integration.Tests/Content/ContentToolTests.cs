@@ -42,6 +42,24 @@ public class ContentToolTests : ContentTest
         Assert.Equal("return {}", bundle.LoadAsset<Velquor.Engine.TextAsset>("Assets/LuaRoot/Printerr.lua.txt")!.Text);
     }
 
+    [Fact]
+    public void ABundleThatDoesNotShipIsLeftOutOfTheStreamingAreaButListedInTheManifest()
+    {
+        string sources = Path.Join(Tree, "..", "sources", "src-137.0");
+        File.WriteAllText(Path.Join(sources, ContentSource.kDefinitionFile), """{"bundles":[{"name":"common","assets":["Assets/Common"]},{"name":"later","assets":["Assets/Gone"],"shipped":false}]}""");
+        Directory.Delete(Path.Join(sources, ContentSource.kScriptFolder), recursive: true);
+
+        Assert.Equal(0, CommandLine.Run(["build", "--content", sources, "--streaming-area", StreamingArea], new StringWriter()));
+
+        string built = Path.Join(StreamingArea, Loader.kAssetBundlesDir, kPlatform);
+        Assert.Equal(["CHECKSUM", "Linux", "common", "luaroot"], Directory.GetFiles(built).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.DoesNotContain("later", File.ReadAllText(Path.Join(built, Loader.kChecksumFile)));
+        var manifest = Velquor.Engine.AssetBundle.LoadFromFile(Path.Join(built, kPlatform))!.LoadAsset<Velquor.Engine.AssetBundleManifest>(Loader.kManifestName)!;
+        Assert.Equal(["common", "later", Loader.kScriptBundle], manifest.GetAllAssetBundles());
+        // Without scripts the script bundle is an empty one.
+        Assert.Empty(Velquor.Engine.AssetBundle.LoadFromMemory(Crypto.Decrypt(File.ReadAllBytes(Path.Join(built, Loader.kScriptBundle))))!.GetAllAssetNames());
+    }
+
     [Theory]
     [InlineData("""{"bundles":[{"name":"Common","assets":["Assets/Common"]}]}""", "bundle \"Common\": field \"name\"")]
     [InlineData("""{"bundles":[{"name":"version","assets":["Assets/Common"]}]}""", "bundle \"version\": field \"name\": \"version\" is reserved")]
@@ -56,6 +74,7 @@ public class ContentToolTests : ContentTest
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Common"]}""", "bundles.json: not valid JSON")]
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Broken"]}]}""", "broken.json: not valid JSON")]
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Fake"]}]}""", "fake.png: not a PNG image")]
+    [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Common"],"shipped":"no"}]}""", "bundle \"a\": field \"shipped\" is not true or false")]
     public void ABadSourceIsRefusedWithAMessageNamingTheFileTheObjectAndTheField(string definition, string message)
     {
         string sources = Path.Join(Tree, "..", "sources", "src-137.0");

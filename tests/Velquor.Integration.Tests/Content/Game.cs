@@ -10,31 +10,68 @@ namespace Velquor.Integration.Tests.Content;
 /// </summary>
 public sealed class Game
 {
-    Game(Runtime runtime, Loader loader, SceneObject major, SceneObject minor, SceneObject error, SceneObject progress)
+    Game(Runtime runtime, Loader loader)
     {
         Runtime = runtime;
         Loader = loader;
-        MajorUpdateDialog = major;
-        MinorUpdateDialog = minor;
-        UpdateErrorDialog = error;
-        ProgressBar = progress;
         loader.updateDoneEvent.AddListener(() => HandOvers++);
         runtime.Log.AddSink(Logged.Add);
     }
 
     public Runtime Runtime { get; }
     public Loader Loader { get; }
-    public SceneObject MajorUpdateDialog { get; }
-    public SceneObject MinorUpdateDialog { get; }
-    public SceneObject UpdateErrorDialog { get; }
-    public SceneObject ProgressBar { get; }
+    public SceneObject MajorUpdateDialog => Loader.majorUpdateDialog!;
+    public SceneObject MinorUpdateDialog => Loader.minorUpdateDialog!;
+    public SceneObject UpdateErrorDialog => Loader.updateErrorDialog!;
+    public SceneObject DownloadableDialog => Loader.downloadableDialog!;
+    public SceneObject DownloadErrorDialog => Loader.downloadErrorDialog!;
+    public SceneObject ProgressBar => Loader.progressBar!;
     public int HandOvers { get; private set; }
     public bool HandedOver => HandOvers > 0;
     public List<LogEntry> Logged { get; } = new();
     public IEnumerable<string> Errors => Logged.Where(e => e.Level is LogLevel.Error or LogLevel.Exception).Select(e => e.Message);
 
-    /// <summary>Starts the game on these folders and servers; the loader wakes at once and starts with the first frame.</summary>
-    public static Game Start(string dataFolder, string streamingArea, IEnumerable<string> versionUrls, IEnumerable<string> assetsUrls, IContentFiles? files = null, int seed = 1)
+    /// <summary>
+    /// Starts the game on these folders and servers; the loader (set up by <paramref name="configure"/> before it wakes)
+    /// wakes at once and starts with the first frame.
+    /// </summary>
+    public static Game Start(string dataFolder, string streamingArea, IEnumerable<string> versionUrls, IEnumerable<string> assetsUrls, IContentFiles? files = null, int seed = 1, Action<Loader>? configure = null)
+    {
+        var runtime = StartRuntime(dataFolder, streamingArea, versionUrls, assetsUrls, files, seed);
+        var holder = new SceneObject("Loader");
+        holder.SetActive(false);
+        SceneObject Child(string name)
+        {
+            var child = new SceneObject(name);
+            child.Transform.SetParent(holder.Transform);
+            child.SetActive(false);
+            return child;
+        }
+        var loader = holder.AddComponent<Loader>();
+        loader.majorUpdateDialog = Child("MajorUpdateDialog");
+        loader.minorUpdateDialog = Child("MinorUpdateDialog");
+        loader.updateErrorDialog = Child("UpdateErrorDialog");
+        loader.downloadableDialog = Child("DownloadableDialog");
+        loader.downloadErrorDialog = Child("DownloadErrorDialog");
+        loader.progressBar = Child("ProgressBar");
+        loader.loadingIntro = Child("LoadingIntro");
+        loader.loadingIdle = Child("LoadingIdle");
+        loader.loadingOutro = Child("LoadingOutro");
+        configure?.Invoke(loader);
+        holder.SetActive(true);
+        return new Game(runtime, loader);
+    }
+
+    /// <summary>Starts the game with a boot scene read from a scene file, as the desktop host does.</summary>
+    public static Game Boot(string bootScene, string dataFolder, string streamingArea, IEnumerable<string> versionUrls, IEnumerable<string> assetsUrls)
+    {
+        var runtime = StartRuntime(dataFolder, streamingArea, versionUrls, assetsUrls, null, 1);
+        runtime.Scenes.RegisterSource("Boot", new Velquor.Engine.Serialization.ContentReader().SceneBuilder(bootScene));
+        runtime.Scenes.LoadScene("Boot");
+        return new Game(runtime, runtime.Scenes.FindObjectOfType<Loader>()!);
+    }
+
+    static Runtime StartRuntime(string dataFolder, string streamingArea, IEnumerable<string> versionUrls, IEnumerable<string> assetsUrls, IContentFiles? files, int seed)
     {
         var runtime = Runtime.Start();
         // Each start is a new process: the build's version is 137.0 until the installed one is read.
@@ -49,25 +86,7 @@ public sealed class Game
         settings.VersionUrls = [.. versionUrls];
         settings.AssetsUrls = [.. assetsUrls];
         settings.Files = files ?? ContentFiles.Instance;
-
-        var holder = new SceneObject("Loader");
-        SceneObject Dialog(string name)
-        {
-            var dialog = new SceneObject(name);
-            dialog.Transform.SetParent(holder.Transform);
-            dialog.SetActive(false);
-            return dialog;
-        }
-        var major = Dialog("MajorUpdateDialog");
-        var minor = Dialog("MinorUpdateDialog");
-        var error = Dialog("UpdateErrorDialog");
-        var progress = Dialog("ProgressBar");
-        var loader = holder.AddComponent<Loader>();
-        loader.majorUpdateDialog = major;
-        loader.minorUpdateDialog = minor;
-        loader.updateErrorDialog = error;
-        loader.progressBar = progress;
-        return new Game(runtime, loader, major, minor, error, progress);
+        return runtime;
     }
 
     /// <summary>True once the boot has ended: handed over, or waiting at one of its dialogs.</summary>

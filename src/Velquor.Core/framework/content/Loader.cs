@@ -76,6 +76,18 @@ public sealed partial class Loader : Singleton<Loader>
     readonly List<string> downloadBundles = new();
     readonly List<Regex> textureOptQueryPatterns = new();
 
+    // Scene switching and the loaded bundles, owned for the run.
+    string sceneToLoad = "";
+    bool isFirstSceneLoaded;
+    bool isLoadingScene;
+    Material? runtimeMaterial;
+    Texture2D? runtimeTexture;
+    readonly List<string> bundles = new();
+    readonly List<string> missingBundles = new();
+    readonly Queue<string> loadBundleQueue = new();
+    readonly OrderedDictionary<string, AssetBundle> loadedBundles = new();
+    readonly List<string> loadedScenes = new();
+
     DataFolderFiles files = null!;
     InstallJournal journal = null!;
 
@@ -87,6 +99,24 @@ public sealed partial class Loader : Singleton<Loader>
 
     /// <summary>The installed bundle list; null before the boot sequence has read it.</summary>
     public Checksum? InstalledChecksum => checksum;
+
+    /// <summary>True from the acceptance of a scene change (or an additive load) to its very end.</summary>
+    public bool IsLoadingScene => isLoadingScene;
+
+    /// <summary>True once the first scene change has completed.</summary>
+    public bool IsFirstSceneLoaded => isFirstSceneLoaded;
+
+    /// <summary>The names of the loaded content bundles (the script bundle included), in load order.</summary>
+    public IReadOnlyCollection<string> LoadedBundleNames => loadedBundles.Keys;
+
+    /// <summary>The content scenes the loader loaded: the last single-mode scene and the additive ones.</summary>
+    public IReadOnlyList<string> LoadedSceneNames => loadedScenes;
+
+    /// <summary>The texture that packed atlases draw from ("RUNTIME_TEXTURE"); null before the first packing.</summary>
+    public Texture2D? RuntimeTexture => runtimeTexture;
+
+    /// <summary>The material that draws <see cref="RuntimeTexture"/> ("RUNTIME_MATERIAL"); null before the first packing.</summary>
+    public Material? RuntimeMaterial => runtimeMaterial;
 
     protected override void Awake()
     {
