@@ -76,6 +76,8 @@ public sealed class DesktopHost
     /// <summary>Loads a scene file with its assets from the folder tree it is in.</summary>
     static bool TryLoadScene(Runtime runtime, string path)
     {
+        // Scene files name the game's component types, which live in the core assembly.
+        TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
         var reader = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(Path.GetFullPath(path))!));
         string name = Path.GetFileNameWithoutExtension(path);
         runtime.Scenes.RegisterSource(name, reader.SceneBuilder(path));
