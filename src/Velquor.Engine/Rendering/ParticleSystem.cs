@@ -150,7 +150,8 @@ public sealed class ParticleSystem : Renderer
         }
         PlayTime += dt;
         emitDebt += emissionRate * emitting;
-        int due = (int)emitDebt;
+        // A hair of slack, so that rounding in summed frame times does not hold back a particle that is due.
+        int due = (int)(emitDebt + 1e-4f);
         emitDebt -= due;
         Emit(due);
     }
