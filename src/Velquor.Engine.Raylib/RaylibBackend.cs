@@ -17,6 +17,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
+    readonly RaylibImagePass images;
     Raylib_cs.Material material;
     int frame;
     string? screenshotPath;
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        images = new RaylibImagePass(t => t.IsAlive() ? textures.Get(t, frame) : TextureUploader.White);
     }
 
     /// <summary>Meshes with a GPU copy now (for tests of the cache).</summary>
@@ -40,6 +42,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         screenshotPath = path;
     }
+
+    public bool SupportsShader(string shaderName) => shaderName == "Unlit/Texture" || images.Supports(shaderName);
 
     public void Render(DrawList list)
     {
@@ -63,6 +67,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
+            images.Sweep(frame);
         }
     }
 
@@ -71,6 +76,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         var r = pass.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int width = (int)MathF.Round(r.XMax) - x, height = (int)MathF.Round(r.YMax) - y;
+        if (images.BeginTarget(pass, frame) is var (targetWidth, targetHeight)) (x, y, width, height) = (0, 0, targetWidth, targetHeight);
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -88,6 +94,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         foreach (ref readonly var item in list.ItemsOf(pass)) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
+        images.EndTarget(pass);
+        images.RunBlits(list, pass, frame);
     }
 
     void DrawItem(in DrawItem item)
@@ -146,6 +154,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         meshes.Clear();
         textures.Clear();
+        images.Dispose();
         // Unloading the material also unloads its shader; its map must not name a texture released above.
         material.Maps[0].Texture = TextureUploader.White;
         RL.UnloadMaterial(material);
