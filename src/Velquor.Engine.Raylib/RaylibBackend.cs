@@ -17,6 +17,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
+    readonly RaylibImagePass images;
     Raylib_cs.Material material;
     int frame;
     string? screenshotPath;
@@ -27,6 +28,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        images = new RaylibImagePass(t => t.IsAlive() ? textures.Get(t, frame) : TextureUploader.White);
     }
 
     /// <summary>Meshes with a GPU copy now (for tests of the cache).</summary>
@@ -41,6 +43,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         screenshotPath = path;
     }
+
+    public bool SupportsShader(string shaderName) => shaderName == "Unlit/Texture" || images.Supports(shaderName);
 
     public void Render(DrawList list)
     {
@@ -80,6 +84,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
+            images.Sweep(frame);
         }
     }
 
@@ -99,6 +104,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         var r = pass.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int width = (int)MathF.Round(r.XMax) - x, height = (int)MathF.Round(r.YMax) - y;
+        if (images.BeginTarget(pass, frame) is var (targetWidth, targetHeight)) (x, y, width, height) = (0, 0, targetWidth, targetHeight);
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -116,6 +122,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         foreach (ref readonly var item in list.ItemsOf(pass)) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
+        images.EndTarget(pass);
+        images.RunBlits(list, pass, frame);
     }
 
     void DrawItem(in DrawItem item)
@@ -176,6 +184,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         target = null;
         meshes.Clear();
         textures.Clear();
+        images.Dispose();
         // Unloading the material also unloads its shader; its map must not name a texture released above.
         material.Maps[0].Texture = TextureUploader.White;
         RL.UnloadMaterial(material);
