@@ -42,6 +42,8 @@ public sealed class DesktopHost
             return ExitUsage;
         }
         var runtime = Runtime.Start();
+        var paths = ApplicationPaths.Current;
+        Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
         if (window is null)
         {

@@ -1,3 +1,4 @@
+using Velquor.Engine.Lua;
 using Velquor.Engine;
 
 namespace Velquor.Logging;
@@ -14,9 +15,6 @@ public sealed class CrashReport : Singleton<CrashReport>
     public const string kLuaException = "LuaException";
     public const string kLuaError = "LuaError";
     public const string kException = "Exception";
-
-    // The scripting layer's exception type; named here until the binding layer is part of the build.
-    const string kScriptExceptionType = "Velquor.Engine.Lua.LuaScriptException";
 
     public static void SetUserId(string userId) => Services.CrashReports.SetUserId(userId);
 
@@ -38,9 +36,10 @@ public sealed class CrashReport : Singleton<CrashReport>
         Log.Exception(ex, gameObject);
         var crashReports = Services.CrashReports;
         SetKeys(crashReports, gameObject);
-        if (ex.GetType().FullName == kScriptExceptionType)
+        if (ex is LuaScriptException script)
         {
-            crashReports.RecordCustomException(kLuaException, ex.Message + "\n" + ex.StackTrace, "");
+            // A script error's stack is the Lua traceback, not the managed frames that ran the script.
+            crashReports.RecordCustomException(kLuaException, script.ErrorText + "\n" + script.Traceback, "");
             return;
         }
 

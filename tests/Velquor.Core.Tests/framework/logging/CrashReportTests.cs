@@ -1,4 +1,5 @@
 using Velquor.Engine;
+using Velquor.Engine.Lua;
 using Velquor.Logging;
 
 namespace Velquor.Core.Tests.framework.logging;
@@ -61,6 +62,20 @@ public class CrashReportTests : LoggingTest
 
         Assert.Equal(["Load|missing"], service.Recorded);
         Assert.Contains(Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("crash report keys not set"));
+    }
+
+    [Fact]
+    public void A_script_exception_is_recorded_as_LuaException_with_its_lua_traceback()
+    {
+        ConfigureServices();
+        var thrown = new LuaScriptException("level.lua:4: attempt to call nil\nstack traceback:\n\tlevel.lua:4: in main chunk", null);
+
+        CrashReport.LogException(thrown, new SceneObject("Level"));
+
+        var record = Assert.Single(Records("crashes"));
+        Assert.Equal("LuaException", record.GetProperty("name").GetString());
+        Assert.Equal("level.lua:4: attempt to call nil\nstack traceback:\n\tlevel.lua:4: in main chunk", record.GetProperty("reason").GetString());
+        Assert.Equal("", record.GetProperty("stackTrace").GetString());
     }
 
     [Fact]

@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using Velquor.Combat;
+using Velquor.Combat.Components;
+using Velquor.Combat.Effects;
+using Velquor.Engine;
+
+namespace Velquor.Bench.Combat;
+
+/// <summary>
+/// One frame holding one fixed step of a battle of 1,000 units, each regenerating and hit every step by its
+/// own lasting effect (1,000 persistent copies), against the same frame with the same units at rest.
+/// </summary>
+[MemoryDiagnoser]
+public class CombatStepBenchmarks
+{
+    const int UnitCount = 1000;
+    const float Step = Clock.DefaultFixedDeltaTime;
+
+    Runtime runtime = null!;
+
+    [GlobalSetup(Target = nameof(UnitsAtRest))]
+    public void SetupAtRest() => Build(fighting: false);
+
+    [GlobalSetup(Target = nameof(UnitsRegeneratingUnderLastingDamage))]
+    public void SetupFighting() => Build(fighting: true);
+
+    [Benchmark(Baseline = true)]
+    public void UnitsAtRest() => runtime.Frame(Step);
+
+    [Benchmark]
+    public void UnitsRegeneratingUnderLastingDamage() => runtime.Frame(Step);
+
+    void Build(bool fighting)
+    {
+        runtime = Runtime.Start();
+        var template = SceneObject.CreateTemplate("bleed");
+        template.SetActive(false);
+        var persistent = template.AddComponent<UnitPersistentEffect>();
+        // Repeats every step for as long as source and target live.
+        (persistent.count, persistent.interval) = (-1, 0f);
+        persistent.effect = SceneObject.CreateTemplate("hit").AddComponent<FixedHit>();
+
+        for (int i = 0; i < UnitCount; i++)
+        {
+            var obj = new SceneObject("unit " + i);
+            obj.SetActive(false);
+            var unit = obj.AddComponent<DummyUnit>();
+            unit.maxLife.baseValue = 100f;
+            // Regeneration of 1 per second makes up for a hit of 1/50 per step, so life stays in range.
+            unit.lifeRegen.baseValue = 1f;
+            obj.AddComponent<Health>().Enabled = fighting;
+            obj.SetActive(true);
+            if (fighting) UnitEffect.Create(persistent, unit, unit);
+        }
+        runtime.Frames(5, Step);
+    }
+
+    /// <summary>A leaf effect dealing a fixed true-damage hit that cannot miss.</summary>
+    public sealed class FixedHit : UnitEffect
+    {
+        readonly Damage hit = new() { trueDamage = new Dice { baseValue = Step } };
+
+        protected override void Create(Unit? source, Unit target) => target.Health?.TakeDamage(source, hit, false, false);
+    }
+}

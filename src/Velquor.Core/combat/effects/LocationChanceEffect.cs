@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Velquor.Combat.Effects;
+
+/// <summary>Runs at most one of its effects, picked by a roll of 1 to 100 against their weights in percent.</summary>
+public class LocationChanceEffect : LocationEffect
+{
+    public List<WeightedEffect> effects = new();
+
+    protected override void Create(Unit? source, Vector3 target)
+    {
+        int picked = ChanceRoll.Pick(effects);
+        if (picked >= 0) LocationEffect.Create(effects[picked].effect, source, target);
+    }
+
+    /// <summary>An entry of the list: its weight in percent and its effect.</summary>
+    public sealed class WeightedEffect : IWeightedEntry
+    {
+        public int weight;
+        public LocationEffect? effect;
+
+        int IWeightedEntry.Weight => weight;
+    }
+}

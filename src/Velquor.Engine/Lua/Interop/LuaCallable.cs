@@ -1,0 +1,98 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Velquor.Engine.Lua.Native;
+using static Velquor.Engine.Lua.Native.LuaNative;
+
+namespace Velquor.Engine.Lua.Interop;
+
+/// <summary>
+/// A native function that Lua can call. Every one is reached through the single C entry point
+/// <see cref="Dispatch"/>, which finds it by the number in its closure's first upvalue.
+/// </summary>
+/// <remarks>
+/// A Lua error must never unwind a managed frame (LuaJIT aborts when it does), so a failing
+/// function does not raise: <see cref="Dispatch"/> returns, and a trampoline raises the error
+/// once the managed frame is gone. On Linux x64 that is a native trampoline around the entry
+/// point (<see cref="RaisingTrampoline"/>; Dispatch returns -1 with the message pushed);
+/// elsewhere a Lua function wrapped around the closure (Dispatch returns the failure marker
+/// and the message; see <see cref="LuaGlueSource"/>).
+/// </remarks>
+internal abstract class LuaCallable(LuaState state)
+{
+    // The glue by dispatch number, read on every call: kept as a flat array of delegates.
+    static Slot[] all = new Slot[256];
+    static int count;
+
+    struct Slot
+    {
+        public Func<IntPtr, int>? Glue;
+        public LuaCallable? Owner;
+    }
+
+    public LuaState State { get; } = state;
+
+    /// <summary>False for functions that return no value, so that their trampoline returns none either.</summary>
+    public virtual bool HasResult => true;
+
+    /// <summary>The level at which the trampoline raises this function's errors: 2 is the caller of the function.</summary>
+    public virtual int ErrorLevel => 2;
+
+    /// <summary>Runs the function on the stack of <paramref name="L"/> and returns its number of results; throws to fail.</summary>
+    public abstract int Invoke(IntPtr L);
+
+    /// <summary>What the entry point calls: <see cref="Invoke"/>, or compiled glue that does the same without a virtual call.</summary>
+    protected virtual Func<IntPtr, int> Glue => Invoke;
+
+    /// <summary>Gives the callable its dispatch number; the number is its closure's upvalue.</summary>
+    public static int Add(LuaCallable callable)
+    {
+        if (count == all.Length)
+            Array.Resize(ref all, all.Length * 2);
+        all[count] = new Slot { Glue = callable.Glue, Owner = callable };
+        return count++;
+    }
+
+    /// <summary>Drops the callables of a closed state so that it can be collected.</summary>
+    public static void RemoveAll(LuaState state)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (all[i].Owner?.State == state)
+                all[i] = default;
+        }
+    }
+
+    static unsafe delegate* unmanaged[Cdecl]<IntPtr, int> raisingEntry;
+    static bool raisingEntryMade;
+
+    /// <summary>The C function of closures that a Lua trampoline wraps.</summary>
+    public static unsafe delegate* unmanaged[Cdecl]<IntPtr, int> Entry => &Dispatch;
+
+    /// <summary>The C function that raises failures itself; null where it cannot be made.</summary>
+    public static unsafe delegate* unmanaged[Cdecl]<IntPtr, int> RaisingEntry
+    {
+        get
+        {
+            if (!raisingEntryMade)
+            {
+                raisingEntry = RaisingTrampoline.Create(&Dispatch, LuaLibrary.Export("lua_error"));
+                raisingEntryMade = true;
+            }
+            return raisingEntry;
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int Dispatch(IntPtr L)
+    {
+        ref var entry = ref all[(int)lua_tointeger(L, UpvalueIndex(1))];
+        try
+        {
+            return entry.Glue!(L);
+        }
+        catch (Exception error)
+        {
+            return entry.Owner!.State.ReturnFailure(L, error, entry.Owner.ErrorLevel);
+        }
+    }
+}

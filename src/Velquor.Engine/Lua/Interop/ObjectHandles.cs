@@ -1,0 +1,76 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Velquor.Engine.Lua.Native.LuaNative;
+
+namespace Velquor.Engine.Lua.Interop;
+
+/// <summary>
+/// Native objects held by Lua userdata. Each userdata carries a slot number into one table of
+/// the process and a marker that tells it apart from every other userdata; its finalizer frees the slot.
+/// Touched only on the thread that runs Lua.
+/// </summary>
+internal static unsafe class ObjectHandles
+{
+    [StructLayout(LayoutKind.Sequential, Size = 16)]
+    struct Payload
+    {
+        public void* Marker;
+        public int Slot;
+    }
+
+    // A private address: no other userdata can start with it.
+    static readonly void* marker = NativeMemory.Alloc(1);
+    static object?[] objects = new object?[64];
+    static readonly Stack<int> freeSlots = new();
+    static int usedSlots;
+
+    public static delegate* unmanaged[Cdecl]<IntPtr, int> Finalizer => &Collect;
+
+    /// <summary>Number of objects that Lua values hold now.</summary>
+    public static int Count => usedSlots - freeSlots.Count;
+
+    /// <summary>Pushes a new userdata holding <paramref name="target"/> with the metatable in registry slot <paramref name="metatable"/>.</summary>
+    public static void Push(IntPtr L, object target, int metatable)
+    {
+        var slot = Take(target);
+        var payload = (Payload*)lua_newuserdata(L, (nuint)sizeof(Payload));
+        payload->Marker = marker;
+        payload->Slot = slot;
+        lua_rawgeti(L, RegistryIndex, metatable);
+        lua_setmetatable(L, -2);
+    }
+
+    /// <summary>The object held by the userdata at <paramref name="index"/>, or null for any other value.</summary>
+    public static object? Get(IntPtr L, int index)
+    {
+        var payload = (Payload*)lua_touserdata(L, index);
+        if (payload == null || lua_objlen(L, index) != (nuint)sizeof(Payload) || payload->Marker != marker || payload->Slot < 0)
+            return null;
+        return objects[payload->Slot];
+    }
+
+    static int Take(object target)
+    {
+        if (!freeSlots.TryPop(out var slot))
+        {
+            if (usedSlots == objects.Length)
+                Array.Resize(ref objects, objects.Length * 2);
+            slot = usedSlots++;
+        }
+        objects[slot] = target;
+        return slot;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int Collect(IntPtr L)
+    {
+        var payload = (Payload*)lua_touserdata(L, 1);
+        if (payload != null && lua_objlen(L, 1) == (nuint)sizeof(Payload) && payload->Marker == marker && payload->Slot >= 0)
+        {
+            objects[payload->Slot] = null;
+            freeSlots.Push(payload->Slot);
+            payload->Slot = -1;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Velquor.Engine;
+
+namespace Velquor.Integration.Tests.Content;
+
+/// <summary>
+/// One start of the game: a fresh runtime (as a new process), the boot scene with the loader and its dialogs as
+/// plain scene objects, and frames stepped by hand. Real time advances by the frame times given, so a test can
+/// run minutes of real time in milliseconds; the servers' I/O runs for real between frames.
+/// </summary>
+public sealed class Game
+{
+    Game(Runtime runtime, Loader loader, SceneObject major, SceneObject minor, SceneObject error, SceneObject progress)
+    {
+        Runtime = runtime;
+        Loader = loader;
+        MajorUpdateDialog = major;
+        MinorUpdateDialog = minor;
+        UpdateErrorDialog = error;
+        ProgressBar = progress;
+        loader.updateDoneEvent.AddListener(() => HandOvers++);
+        runtime.Log.AddSink(Logged.Add);
+    }
+
+    public Runtime Runtime { get; }
+    public Loader Loader { get; }
+    public SceneObject MajorUpdateDialog { get; }
+    public SceneObject MinorUpdateDialog { get; }
+    public SceneObject UpdateErrorDialog { get; }
+    public SceneObject ProgressBar { get; }
+    public int HandOvers { get; private set; }
+    public bool HandedOver => HandOvers > 0;
+    public List<LogEntry> Logged { get; } = new();
+    public IEnumerable<string> Errors => Logged.Where(e => e.Level is LogLevel.Error or LogLevel.Exception).Select(e => e.Message);
+
+    /// <summary>Starts the game on these folders and servers; the loader wakes at once and starts with the first frame.</summary>
+    public static Game Start(string dataFolder, string streamingArea, IEnumerable<string> versionUrls, IEnumerable<string> assetsUrls, IContentFiles? files = null, int seed = 1)
+    {
+        var runtime = Runtime.Start();
+        // Each start is a new process: the build's version is 137.0 until the installed one is read.
+        Velquor.Version.majorVersion = 137;
+        Velquor.Version.minorVersion = 0;
+        Rng.Seed = seed;
+        var paths = ApplicationPaths.Current;
+        paths.PersistentDataPath = dataFolder;
+        paths.StreamingAssetsPath = streamingArea;
+        var settings = ContentSettings.Current;
+        settings.Player = PlatformFolder.kLinuxPlayer;
+        settings.VersionUrls = [.. versionUrls];
+        settings.AssetsUrls = [.. assetsUrls];
+        settings.Files = files ?? ContentFiles.Instance;
+
+        var holder = new SceneObject("Loader");
+        SceneObject Dialog(string name)
+        {
+            var dialog = new SceneObject(name);
+            dialog.Transform.SetParent(holder.Transform);
+            dialog.SetActive(false);
+            return dialog;
+        }
+        var major = Dialog("MajorUpdateDialog");
+        var minor = Dialog("MinorUpdateDialog");
+        var error = Dialog("UpdateErrorDialog");
+        var progress = Dialog("ProgressBar");
+        var loader = holder.AddComponent<Loader>();
+        loader.majorUpdateDialog = major;
+        loader.minorUpdateDialog = minor;
+        loader.updateErrorDialog = error;
+        loader.progressBar = progress;
+        return new Game(runtime, loader, major, minor, error, progress);
+    }
+
+    /// <summary>True once the boot has ended: handed over, or waiting at one of its dialogs.</summary>
+    public bool Settled => HandedOver || MajorUpdateDialog.ActiveSelf || MinorUpdateDialog.ActiveSelf || UpdateErrorDialog.ActiveSelf;
+
+    /// <summary>Steps frames of <paramref name="frameTime"/> real seconds until <paramref name="condition"/> holds.</summary>
+    public void RunUntil(Func<bool> condition, float frameTime = 0.02f, double wallSeconds = 20, int sleepMilliseconds = 1)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (wall.Elapsed.TotalSeconds > wallSeconds)
+                throw new TimeoutException($"the game did not get there in {wallSeconds} s of wall time; log:\n{string.Join("\n", Logged)}");
+            Runtime.Frame(frameTime);
+            Thread.Sleep(sleepMilliseconds);
+        }
+    }
+
+    public void RunUntilSettled(float frameTime = 0.02f) => RunUntil(() => Settled, frameTime);
+
+    /// <summary>
+    /// Frames of half a second of real time, with enough wall time between them for a loopback reply to arrive
+    /// in a frame or two: a request that stalls times out after about 30 frames, a healthy one never does.
+    /// </summary>
+    public void RunWithLongFramesUntil(Func<bool> condition) => RunUntil(condition, 0.5f, 60, 25);
+
+    /// <summary>Steps frames whose times are the real time that passed: real stalls count as they happen.</summary>
+    public void RunInRealTimeUntilSettled()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        RunUntil(() =>
+        {
+            if (Settled) return true;
+            double now = clock.Elapsed.TotalSeconds;
+            Runtime.Frame((float)(now - last));
+            last = now;
+            return false;
+        }, 0f);
+    }
+
+    /// <summary>Presses a dialog button (a loader operation) and runs until the loader settles again.</summary>
+    public void Press(Action button, float frameTime = 0.02f)
+    {
+        int handOvers = HandOvers;
+        MinorUpdateDialog.SetActive(false);
+        UpdateErrorDialog.SetActive(false);
+        button();
+        RunUntil(() => HandOvers > handOvers || UpdateErrorDialog.ActiveSelf, frameTime);
+    }
+}
