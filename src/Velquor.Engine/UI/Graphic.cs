@@ -30,6 +30,9 @@ public abstract class Graphic : UIBehaviour, IColorTweenTarget
         set => material = value;
     }
 
+    /// <summary>A colour multiplied over what the graphic draws, for state looks (a pressed button's tint); white by default.</summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>The canvas this graphic is drawn on: the nearest one on its object or above.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
@@ -46,5 +49,10 @@ public abstract class Graphic : UIBehaviour, IColorTweenTarget
         SceneObject.GetComponents(effects);
         foreach (var effect in effects)
             if (effect.IsActiveAndEnabled) effect.ModifyMesh(geometry);
+        if (Tint == Color.White) return;
+        var vertices = geometry.Vertices;
+        for (int i = 0; i < vertices.Count; i++) vertices[i] = vertices[i] with { Color = vertices[i].Color * Tint };
+        var glyphs = geometry.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++) glyphs[i] = glyphs[i] with { Color = glyphs[i].Color * Tint };
     }
 }
