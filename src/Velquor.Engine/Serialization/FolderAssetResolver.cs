@@ -1,8 +1,9 @@
 namespace Velquor.Engine.Serialization;
 
 /// <summary>
-/// Assets read from a folder tree on first request: textures from PNG files named after the asset, and asset files
-/// ("{name}.asset.json") through the content reader. Loaded assets are kept, so every reference shares one object.
+/// Assets read from a folder tree on first request: textures from PNG files named after the asset, fonts from
+/// TrueType and OpenType files, text tables from CSV files, and asset files ("{name}.asset.json") through the
+/// content reader. Loaded assets are kept, so every reference shares one object.
 /// </summary>
 public sealed class FolderAssetResolver : IAssetResolver
 {
@@ -29,6 +30,10 @@ public sealed class FolderAssetResolver : IAssetResolver
             string fileName = Path.GetFileName(file);
             if (fileName.Equals(name + ".png", StringComparison.OrdinalIgnoreCase))
                 loaded.Add(name, PngDecoder.Load(file));
+            else if (Path.GetFileNameWithoutExtension(fileName) == name && UI.Font.IsFontFile(fileName))
+                loaded.Add(name, UI.Font.Load(file));
+            else if (fileName.Equals(name + ".csv", StringComparison.OrdinalIgnoreCase))
+                loaded.Add(name, LocalizationTable.LoadCsv(file));
             else if (fileName.Equals(name + kAssetSuffix, StringComparison.OrdinalIgnoreCase))
                 loaded.Add(name, new ContentReader(this).LoadAsset(file));
         }
