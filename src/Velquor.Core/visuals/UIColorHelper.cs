@@ -23,14 +23,27 @@ public sealed class UIColorHelper : Behaviour
         textList.Clear();
         if (affectChildren)
         {
-            SceneObject.GetComponentsInChildren(false, imageList);
-            SceneObject.GetComponentsInChildren(false, textList);
+            // By their own active flags: at creation the children may not be active in the scene yet.
+            SceneObject.GetComponentsInChildren(true, imageList);
+            SceneObject.GetComponentsInChildren(true, textList);
+            imageList.RemoveAll(image => !ActiveBelowHere(image.SceneObject));
+            textList.RemoveAll(text => !ActiveBelowHere(text.SceneObject));
             return;
         }
         var image = GetComponent<Image>();
         if (image is not null) imageList.Add(image);
         var text = GetComponent<Text>();
         if (text is not null) textList.Add(text);
+    }
+
+    bool ActiveBelowHere(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf) return false;
+            if (t == Transform) return true;
+        }
+        return false;
     }
 
     protected override void Update()
