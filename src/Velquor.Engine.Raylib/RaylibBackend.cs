@@ -17,6 +17,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
+    readonly UiRenderer ui;
     Raylib_cs.Material material;
     int frame;
     string? screenshotPath;
@@ -24,6 +25,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public RaylibBackend()
     {
         meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
+        ui = new UiRenderer(texture => textures.Get(texture, frame));
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -49,7 +51,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
-        foreach (var pass in list.Passes) DrawPass(list, pass);
+        var uiFrame = UI.UiSystem.Current.Gather();
+        foreach (var pass in list.Passes)
+        {
+            DrawPass(list, pass);
+            ui.DrawCameraCanvases(uiFrame, pass);
+        }
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
@@ -57,6 +64,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        ui.DrawOverlay(uiFrame, RL.GetRenderWidth(), RL.GetRenderHeight());
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         RL.EndDrawing();
         if (frame % kSweepInterval == 0)
@@ -144,6 +152,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         meshes.Clear();
         textures.Clear();
         // Unloading the material also unloads its shader; its map must not name a texture released above.
