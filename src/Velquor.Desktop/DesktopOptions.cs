@@ -4,12 +4,12 @@ namespace Velquor.Desktop;
 
 /// <summary>
 /// The command line: "--width N", "--height N" (the window's size), "--scene FILE" (a scene file to open instead
-/// of the built-in demo), "--frames N" (exit after N frames) and "--screenshot FILE" (write the last of those frames
-/// as a PNG; needs --frames).
+/// of the built-in demo), "--frames N" (exit after N frames), "--screenshot FILE" (write the last of those frames
+/// as a PNG; needs --frames) and "--language CODE" (the device language the run starts in, e.g. "ja").
 /// </summary>
-public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null)
+public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null, string? Language = null)
 {
-    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE] [--frames N] [--screenshot FILE] [--language CODE]";
 
     /// <summary>Reads the arguments; a bad one gives an <see cref="ArgumentException"/> whose message says which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -27,6 +27,7 @@ public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? 
                 "--scene" => options with { Scene = Value() },
                 "--frames" => options with { Frames = Positive(name, Value()) },
                 "--screenshot" => options with { Screenshot = Value() },
+                "--language" => options with { Language = Value() },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };
         }

@@ -37,6 +37,9 @@ internal sealed unsafe class UiFontAtlases : IDisposable
         if (atlas.Loaded) RL.UnloadFont(atlas.Font);
         atlas.Loaded = false;
         atlas.Index.Clear();
+        // Printable ASCII always comes along: raylib sizes the atlas by the glyphs' total area, and a handful of
+        // large glyphs alone can overflow the rows it packs them in.
+        for (int c = 0x20; c < 0x7F; c++) atlas.Codepoints.Add(c);
         var codepoints = atlas.Codepoints.ToArray();
         var data = face.File!.Data;
         var font = RL.LoadFontFromMemory(".ttf", data, pixels, codepoints, codepoints.Length);
