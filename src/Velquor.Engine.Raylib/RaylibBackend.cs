@@ -18,6 +18,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
     readonly RaylibImagePass images;
+    readonly UiRenderer ui;
     Raylib_cs.Material material;
     int frame;
     string? screenshotPath;
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public RaylibBackend()
     {
         meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
+        ui = new UiRenderer(texture => textures.Get(texture, frame));
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
         images = new RaylibImagePass(t => t.IsAlive() ? textures.Get(t, frame) : TextureUploader.White);
@@ -59,7 +61,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
-        foreach (var pass in list.Passes) DrawPass(list, pass);
+        var uiFrame = UI.UiSystem.Current.Gather();
+        foreach (var pass in list.Passes)
+        {
+            DrawPass(list, pass);
+            ui.DrawCameraCanvases(uiFrame, pass);
+        }
         Rlgl.DisableScissorTest();
         if (stretched) Rlgl.Viewport(0, 0, screen.Width, screen.Height);
         else Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -68,6 +75,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        // The overlay canvases and the screen fade go on top of the cameras, in the render resolution.
+        if (stretched) ui.DrawOverlay(uiFrame, screen.Width, screen.Height);
+        else ui.DrawOverlay(uiFrame, RL.GetRenderWidth(), RL.GetRenderHeight());
         if (stretched)
         {
             RL.EndTextureMode();
@@ -182,6 +192,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         if (target is { } rendered) RL.UnloadRenderTexture(rendered);
         target = null;
+        ui.Dispose();
         meshes.Clear();
         textures.Clear();
         images.Dispose();
