@@ -128,7 +128,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(RaylibSpace.View(pass.WorldToCamera));
         Rlgl.EnableDepthTest();
         Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
+        // Everything is drawn double-sided: skeletons face the other way by mirroring their generated vertices,
+        // which turns their triangles' winding around.
+        Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var item in list.ItemsOf(pass)) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
