@@ -17,6 +17,9 @@ public class Caster : Behaviour
     // Counts changes of the list, so that a walk can tell when a spell's test enabled or disabled a spell.
     int spellsVersion;
 
+    // Made once, so that a timed cast allocates no callback.
+    Actor.AnimationCallback? animationCallback;
+
     /// <summary>Seconds of game time between polls; 0: never polls, the unit casts only on request.</summary>
     public float pollInterval;
 
@@ -60,7 +63,7 @@ public class Caster : Behaviour
             spell.Cast();
             return true;
         }
-        actor.Play(param, OnAnimationEvent, spell);
+        actor.Play(param, animationCallback ??= OnAnimationEvent, spell);
         actor.IsBlocking = true;
         return true;
     }
