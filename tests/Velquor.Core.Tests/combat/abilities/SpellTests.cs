@@ -137,4 +137,19 @@ public class SpellTests : CastingTest
 
         Assert.False(spell.CanCast());
     }
+
+    [Fact]
+    public void DestroyingTheUnitTakesItsSpellsAndResourcesQuietly()
+    {
+        var unit = NewCasterUnit(pollInterval: kStep, setup: u => AddCooldown(u.SceneObject, 1f));
+        var spell = AddSpell(unit, "spell");
+        Tick();
+
+        EngineObject.Destroy(unit.SceneObject);
+        Tick();
+
+        Assert.False(spell.IsAlive());
+        Assert.Null(spell.Unit);
+        Assert.Empty(Errors);
+    }
 }
