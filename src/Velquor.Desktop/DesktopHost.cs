@@ -7,7 +7,8 @@ namespace Velquor.Desktop;
 
 /// <summary>
 /// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate until the window
-/// closes, the game quits, or the frame count of "--frames" is reached. Exit codes: 0 done, 1 the window could not be
+/// closes, the game quits, or the frame count of "--frames" is reached. It starts with the boot scene built into the
+/// package ("Scenes/Boot.scene.json" beside the program) when the build holds it and its content, else with the demo. Exit codes: 0 done, 1 the window could not be
 /// opened or the screenshot not written, 2 bad command line.
 /// </summary>
 public sealed class DesktopHost
@@ -16,6 +17,8 @@ public sealed class DesktopHost
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     const string kTitle = "Velquor";
+    const string kBuiltInScenesFolder = "Scenes";
+    const string kBootScene = "Boot";
 
     readonly DesktopOptions options;
 
@@ -41,22 +44,56 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"cannot open {options.Scene}: no such file");
             return ExitUsage;
         }
+        IInputSource? script = null;
+        if (options.Input is not null)
+        {
+            try { script = InputScript.Load(options.Input); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"cannot read the input script {options.Input}: {e.Message}");
+                return ExitUsage;
+            }
+        }
         var runtime = Runtime.Start();
+        try
+        {
+            var settings = ContentSettings.Current;
+            if (options.VersionServers.Count > 0) settings.VersionUrls = [.. options.VersionServers];
+            if (options.ContentServers.Count > 0) settings.AssetsUrls = [.. options.ContentServers];
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"{e.Message}{Environment.NewLine}{DesktopOptions.Usage}");
+            return ExitUsage;
+        }
+        var paths = ApplicationPaths.Current;
+        Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
         if (window is null)
         {
             Console.Error.WriteLine(error);
             return ExitFailed;
         }
+        window.Dpi = options.Dpi;
         using var backend = new RaylibBackend();
         RenderPipeline.Current.Backend = backend;
-        window.Sync(Screen.State);
-        if (options.Scene is null) DemoScene.Build();
-        else if (!TryLoadScene(runtime, options.Scene)) return ExitFailed;
+        var audio = RaylibAudio.Open();
+        using var audioDevice = audio as IDisposable;
+        AudioSystem.Current.Backend = audio;
+        Input.State.Source = script ?? new RaylibInput();
+        window.Sync(Screen.State, FrameRate.State);
+        if (options.Scene is not null)
+        {
+            if (!TryLoadScene(runtime, options.Scene)) return ExitFailed;
+        }
+        else if (options.Demo || !TryBoot(runtime, paths))
+        {
+            DemoScene.Build();
+        }
 
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {
-            window.Sync(Screen.State);
+            window.Sync(Screen.State, FrameRate.State);
             bool last = frame == options.Frames;
             if (last && options.Screenshot is not null) backend.RequestScreenshot(options.Screenshot);
             runtime.Frame(window.FrameTime);
@@ -71,9 +108,29 @@ public sealed class DesktopHost
         return ExitOk;
     }
 
+    /// <summary>
+    /// Registers the scenes built into the package and loads the boot scene, when the build holds it and its shipped
+    /// content (the platform's "CHECKSUM" in the streaming area); false, with nothing loaded, otherwise.
+    /// </summary>
+    static bool TryBoot(Runtime runtime, ApplicationPaths paths)
+    {
+        string folder = Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder);
+        string? platform = PlatformFolder.For(ContentSettings.Current.Player);
+        if (platform is null || !File.Exists(Path.Join(folder, kBootScene + AssetBundle.kSceneSuffix))
+            || !File.Exists(Path.Join(paths.StreamingAssetsPath, Loader.kAssetBundlesDir, platform, Loader.kChecksumFile)))
+            return false;
+        var reader = new ContentReader(new FolderAssetResolver(folder));
+        foreach (string file in Directory.GetFiles(folder, "*" + AssetBundle.kSceneSuffix))
+            runtime.Scenes.RegisterSource(AssetBundle.SceneNameOf(Path.GetFileName(file)), reader.SceneBuilder(file));
+        runtime.Scenes.LoadScene(kBootScene);
+        return true;
+    }
+
     /// <summary>Loads a scene file with its assets from the folder tree it is in.</summary>
     static bool TryLoadScene(Runtime runtime, string path)
     {
+        // Scene files name the game's component types, which live in the core assembly.
+        TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
         var reader = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(Path.GetFullPath(path))!));
         string name = Path.GetFileNameWithoutExtension(path);
         runtime.Scenes.RegisterSource(name, reader.SceneBuilder(path));

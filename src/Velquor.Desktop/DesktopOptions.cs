@@ -4,12 +4,21 @@ namespace Velquor.Desktop;
 
 /// <summary>
 /// The command line: "--width N", "--height N" (the window's size), "--scene FILE" (a scene file to open instead
-/// of the built-in demo), "--frames N" (exit after N frames) and "--screenshot FILE" (write the last of those frames
-/// as a PNG; needs --frames).
+/// of the game's boot scene), "--demo" (the built-in demo scene instead), "--version-server URL" and
+/// "--content-server URL" (mirrors of the content loader, each may repeat; none by default, so the game starts on
+/// its installed content), "--frames N" (exit after N frames), "--screenshot FILE" (write the last of those frames
+/// as a PNG; needs --frames), "--dpi N" (the screen's dots per inch as the game sees them) and "--input FILE" (play
+/// an input script instead of reading the keyboard and mouse).
 /// </summary>
-public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null)
+public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null, int? Dpi = null, string? Input = null)
 {
-    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE | --demo] [--version-server URL]... [--content-server URL]... [--frames N] [--screenshot FILE] [--dpi N] [--input FILE]";
+
+    public bool Demo { get; init; }
+
+    public IReadOnlyList<string> VersionServers { get; init; } = [];
+
+    public IReadOnlyList<string> ContentServers { get; init; } = [];
 
     /// <summary>Reads the arguments; a bad one gives an <see cref="ArgumentException"/> whose message says which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -27,9 +36,16 @@ public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? 
                 "--scene" => options with { Scene = Value() },
                 "--frames" => options with { Frames = Positive(name, Value()) },
                 "--screenshot" => options with { Screenshot = Value() },
+                "--dpi" => options with { Dpi = Positive(name, Value()) },
+                "--input" => options with { Input = Value() },
+                "--demo" => options with { Demo = true },
+                "--version-server" => options with { VersionServers = [.. options.VersionServers, Value()] },
+                "--content-server" => options with { ContentServers = [.. options.ContentServers, Value()] },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };
         }
+        if (options.Demo && options.Scene is not null)
+            throw new ArgumentException("--demo and --scene each choose the scene: give one of them");
         if (options.Screenshot is not null && options.Frames is null)
             throw new ArgumentException("--screenshot needs --frames: the screenshot is of the last frame");
         return options;

@@ -20,6 +20,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     Raylib_cs.Material material;
     int frame;
     string? screenshotPath;
+    Raylib_cs.RenderTexture2D? target;
 
     public RaylibBackend()
     {
@@ -44,19 +45,35 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public void Render(DrawList list)
     {
         frame++;
-        RL.BeginDrawing();
+        var screen = Screen.State;
+        int windowWidth = RL.GetScreenWidth(), windowHeight = RL.GetScreenHeight();
+        // A render resolution other than the window's is drawn into a texture of that size and stretched over the window.
+        bool stretched = screen.Width != windowWidth || screen.Height != windowHeight;
+        if (stretched) RL.BeginTextureMode(Target(screen.Width, screen.Height));
+        else RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
         foreach (var pass in list.Passes) DrawPass(list, pass);
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        if (stretched) Rlgl.Viewport(0, 0, screen.Width, screen.Height);
+        else Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        if (stretched)
+        {
+            RL.EndTextureMode();
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            // Texture rows run bottom-up, so the source rectangle's negative height flips the image upright.
+            var source = new Raylib_cs.Rectangle(0f, 0f, screen.Width, -screen.Height);
+            var window = new Raylib_cs.Rectangle(0f, 0f, windowWidth, windowHeight);
+            RL.DrawTexturePro(target!.Value.Texture, source, window, System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        }
         if (screenshotPath is not null) WriteScreenshot(screenshotPath);
         RL.EndDrawing();
         if (frame % kSweepInterval == 0)
@@ -64,6 +81,17 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
             meshes.Sweep(frame);
             textures.Sweep(frame);
         }
+    }
+
+    // The render-resolution target, remade when the size changes.
+    Raylib_cs.RenderTexture2D Target(int width, int height)
+    {
+        if (target is { } existing && existing.Texture.Width == width && existing.Texture.Height == height) return existing;
+        if (target is { } old) RL.UnloadRenderTexture(old);
+        var made = RL.LoadRenderTexture(width, height);
+        if (!RL.IsRenderTextureValid(made)) throw new InvalidOperationException($"a {width}x{height} render target could not be made for the render resolution");
+        target = made;
+        return made;
     }
 
     void DrawPass(DrawList list, CameraPass pass)
@@ -144,6 +172,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        if (target is { } rendered) RL.UnloadRenderTexture(rendered);
+        target = null;
         meshes.Clear();
         textures.Clear();
         // Unloading the material also unloads its shader; its map must not name a texture released above.

@@ -3,15 +3,26 @@ using RL = Raylib_cs.Raylib;
 namespace Velquor.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opened on the current display, it runs at the display's refresh rate, reports its size to
-/// the engine's screen and applies the resolutions the game asks for. Raylib's messages go to the engine log.
+/// The desktop window: opened on the current display, it runs at the display's refresh rate (or the game's target
+/// frame rate) and reports the screen to the engine. A resolution the game asks for becomes the render resolution:
+/// the frame is drawn at that size and stretched over the window, which keeps its own size and never turns full
+/// screen (a phone game's full-screen switch must not take over a desktop). Raylib's messages go to the engine log.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
     const int kFallbackRate = 60;
     const float kBaseDpi = 96f;
 
+    (int Width, int Height)? renderSize;
+
     RaylibWindow() { }
+
+    /// <summary>The dots per inch reported to the engine instead of the display's; null reports the display's.</summary>
+    public float? Dpi
+    {
+        get;
+        set => field = value is null || (value > 0f && float.IsFinite(value.Value)) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "dpi must be a positive number");
+    }
 
     /// <summary>
     /// Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels, or returns null with the reason
@@ -34,8 +45,7 @@ public sealed class RaylibWindow : IDisposable
             error = "the window could not be opened on the display; see the log above for raylib's reason";
             return null;
         }
-        int rate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-        RL.SetTargetFPS(rate > 0 ? rate : kFallbackRate);
+        RL.SetTargetFPS(DisplayRate());
         return new RaylibWindow();
     }
 
@@ -44,16 +54,26 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => RL.GetFrameTime();
 
-    /// <summary>Applies a resolution the game asked for, then tells the screen the window's real size.</summary>
-    public void Sync(ScreenState screen)
+    /// <summary>
+    /// Takes a resolution the game asked for as the render resolution (the window's own size restores direct drawing)
+    /// and a new target frame rate, then tells the screen its size: the render resolution, else the window's.
+    /// </summary>
+    public void Sync(ScreenState screen, FrameRateState frameRate)
     {
-        if (screen.TryTakeResolutionRequest(out int width, out int height, out bool fullScreen))
-        {
-            RL.SetWindowSize(width, height);
-            if (fullScreen != RL.IsWindowFullscreen()) RL.ToggleFullscreen();
-        }
+        int windowWidth = Math.Max(1, RL.GetScreenWidth()), windowHeight = Math.Max(1, RL.GetScreenHeight());
+        if (screen.TryTakeResolutionRequest(out int width, out int height, out _))
+            renderSize = width == windowWidth && height == windowHeight ? null : (width, height);
+        if (frameRate.TryTakeChange(out int target))
+            RL.SetTargetFPS(target > 0 ? target : DisplayRate());
         float scale = RL.GetWindowScaleDPI().X;
-        screen.Report(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()), kBaseDpi * (scale > 0f ? scale : 1f));
+        var (reportedWidth, reportedHeight) = renderSize ?? (windowWidth, windowHeight);
+        screen.Report(reportedWidth, reportedHeight, Dpi ?? kBaseDpi * (scale > 0f ? scale : 1f));
+    }
+
+    static int DisplayRate()
+    {
+        int rate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        return rate > 0 ? rate : kFallbackRate;
     }
 
     public void Dispose() => RL.CloseWindow();

@@ -29,7 +29,7 @@ public sealed class WindowTests : IClassFixture<WindowTests.Screenshot>
             try
             {
                 string path = Path.Combine(folder, "shot.png");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--frames", "3", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--demo", "--width", $"{kWidth}", "--height", $"{kHeight}", "--frames", "3", "--screenshot", path]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
                 Image = PngDecoder.Load(path);

@@ -6,8 +6,9 @@ using Velquor.Geometry;
 namespace Velquor.Bench.Geometry;
 
 /// <summary>
-/// A road network of 200 nodes and 300 edges drawn as a level does it (every corridor and
-/// cap merged one at a time), against one Clipper2 union of the same outlines at once.
+/// A road network of 200 nodes and 300 edges: every corridor and cap merged one at a time
+/// into a running union (one clipping run per outline), against the network's own drawing,
+/// which merges them all in one union.
 /// </summary>
 [MemoryDiagnoser]
 public class NetworkBenchmarks
@@ -16,7 +17,6 @@ public class NetworkBenchmarks
     const int Columns = 20, Rows = 10, EdgeCount = 300;
 
     List<IEdge> edges = [];
-    Paths64 allOutlines = [];
 
     [GlobalSetup]
     public void Setup()
@@ -40,25 +40,23 @@ public class NetworkBenchmarks
                     grid.Add(new BenchEdge(nodes[here], nodes[here + Columns]));
             }
         edges = [.. grid.OrderBy(_ => random.Next()).Take(EdgeCount)];
-
-        var graph = (Graph)new GraphFactory().CreateGraph(edges);
-        graph.Draw(Interval);
-        var indexOf = new Dictionary<INode, int>();
-        foreach (IEdge edge in edges)
-            foreach (INode node in new[] { edge.First!, edge.Second! })
-                indexOf.TryAdd(node, indexOf.Count);
-        allOutlines = [];
-        foreach (IEdge edge in edges)
-            allOutlines.Add(Utils.ToIntPoints(graph.ExpandEdge(indexOf[edge.First!], indexOf[edge.Second!], Interval)));
-        for (int i = 0; i < indexOf.Count; i++)
-            allOutlines.Add(Utils.ToIntPoints(graph.ExpandVertex(i, Interval)));
     }
 
     [Benchmark(Baseline = true)]
-    public int MergedOneAtATime() => new GraphFactory().CreateGraph(edges).Draw(Interval)!.Count;
+    public int MergedOneAtATime()
+    {
+        var graph = (Graph)new GraphFactory().CreateGraph(edges);
+        List<Path64> outlines = graph.Outlines(Interval);
+        Paths64 subject = [outlines[0]];
+        for (int k = 1; k < outlines.Count - 1; k++)
+            subject = graph.Union(subject, outlines[k]);
+        var polygons = new List<Polygon>();
+        Utils.ParsePolygons(graph.Union2(subject, outlines[^1]), polygons);
+        return polygons.Count;
+    }
 
     [Benchmark]
-    public int Clipper2UnionAtOnce() => Clipper.Union(allOutlines, FillRule.NonZero).Count;
+    public int DrawnInOneUnion() => new GraphFactory().CreateGraph(edges).Draw(Interval)!.Count;
 
     sealed class BenchNode(Vector2 position, float width) : INode
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velquor.Engine;
 
 namespace Velquor.Geometry;
 
@@ -70,7 +71,7 @@ public sealed class CubicSpline : ISpline
     public Vector2 N(int i, float t)
     {
         Vector2 derivative = H00D(t) * Nodes[i].Position + H10D(t) * M(i) + H01D(t) * Nodes[i + 1].Position + H11D(t) * M(i + 1);
-        return GroundMath.Normalized(new Vector2(derivative.Y, -derivative.X));
+        return VectorMath.Normalize(new Vector2(derivative.Y, -derivative.X));
     }
 
     /// <summary>The half-width along segment <paramref name="i"/>, with t clamped to [0, 1].</summary>

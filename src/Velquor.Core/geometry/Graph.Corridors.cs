@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velquor.Engine;
 
 namespace Velquor.Geometry;
 
@@ -35,8 +36,8 @@ public sealed partial class Graph
             return [];
 
         float e = MathF.Sqrt(1f - d * d);
-        Vector2 u1 = GroundMath.Normalized(new Vector2(d * v.X - e * v.Y, d * v.Y + e * v.X));
-        Vector2 u2 = GroundMath.Normalized(new Vector2(d * v.X + e * v.Y, d * v.Y - e * v.X));
+        Vector2 u1 = VectorMath.Normalize(new Vector2(d * v.X - e * v.Y, d * v.Y + e * v.X));
+        Vector2 u2 = VectorMath.Normalize(new Vector2(d * v.X + e * v.Y, d * v.Y - e * v.X));
 
         angles[i].Add(AngleOf(u1));
         angles[i].Add(AngleOf(u2));

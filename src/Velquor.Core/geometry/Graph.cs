@@ -41,6 +41,24 @@ public sealed partial class Graph : IGraph
         if (!(interval > 0f) || float.IsInfinity(interval))
             throw new ArgumentOutOfRangeException(nameof(interval), interval, "network sampling interval must be positive and finite");
 
+        PolyTree64 tree = PolygonClipper.UnionAll(Outlines(interval));
+        var polygons = new List<Polygon>();
+        Utils.ParsePolygons(tree, polygons);
+        return polygons;
+    }
+
+    /// <summary>
+    /// Every corridor in edge order, then every node's cap, as integer outlines. The caps
+    /// come after all corridors: each corridor first adds its side angles to the caps at its
+    /// ends, so a cap meets its corridors without a sliver.
+    /// </summary>
+    /// <remarks>
+    /// Merging these one at a time into a running union costs one clipping run per outline
+    /// (about 0.4 s for 300 edges); one union of them all gives the same polygons, up to
+    /// where crossing points round to integer units, in a few milliseconds.
+    /// </remarks>
+    internal List<Path64> Outlines(float interval)
+    {
         if (nodes.Count == 0)
             Init();
 
@@ -48,22 +66,12 @@ public sealed partial class Graph : IGraph
         for (int i = 0; i < nodes.Count; i++)
             angles[i] = [];
 
-        Paths64? subject = null;
+        var outlines = new List<Path64>(Edges.Count + nodes.Count);
         foreach (IEdge edge in Edges)
-        {
-            Path64 corridor = Utils.ToIntPoints(ExpandEdge(indices[edge.First!], indices[edge.Second!], interval));
-            subject = subject is null ? [corridor] : Union(subject, corridor);
-        }
-
-        // Caps come after all corridors: each corridor first adds its side angles to the
-        // caps at its ends, so the cap meets the corridor without a sliver.
-        for (int i = 1; i < nodes.Count; i++)
-            subject = Union(subject!, Utils.ToIntPoints(ExpandVertex(i, interval)));
-
-        PolyTree64 tree = Union2(subject!, Utils.ToIntPoints(ExpandVertex(0, interval)));
-        var polygons = new List<Polygon>();
-        Utils.ParsePolygons(tree, polygons);
-        return polygons;
+            outlines.Add(Utils.ToIntPoints(ExpandEdge(indices[edge.First!], indices[edge.Second!], interval)));
+        for (int i = 0; i < nodes.Count; i++)
+            outlines.Add(Utils.ToIntPoints(ExpandVertex(i, interval)));
+        return outlines;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velquor.Engine;
 
 namespace Velquor.Geometry;
 
@@ -80,7 +81,7 @@ public static class LaneMesh
         return new MeshArrays([.. vertices], [.. uv], [.. triangles]);
     }
 
-    static Vector2 RightNormal(Vector2 from, Vector2 to) => GroundMath.Normalized(new Vector2(to.Y - from.Y, from.X - to.X));
+    static Vector2 RightNormal(Vector2 from, Vector2 to) => VectorMath.Normalize(new Vector2(to.Y - from.Y, from.X - to.X));
 
     static Vector3 Lift(Vector2 p) => new(p.X, 0f, p.Y);
 }

@@ -35,6 +35,28 @@ public static class PolygonClipper
     }
 
     /// <summary>
+    /// The union of many closed shapes, each filled even-odd on its own, as merging them one
+    /// at a time would fill them. Each shape is first cleaned into outer loops and holes of
+    /// its own; the clean loops then wind +1 inside and 0 in holes, so one non-zero union of
+    /// them all is the same area as the running union, in one clipping run instead of one
+    /// per shape.
+    /// </summary>
+    public static PolyTree64 UnionAll(IEnumerable<Path64> shapes)
+    {
+        ArgumentNullException.ThrowIfNull(shapes);
+        var clean = new Paths64();
+        foreach (Path64 shape in shapes)
+            clean.AddRange(Execute(ClipType.Union, [shape], []));
+
+        var clipper = new Clipper64 { PreserveCollinear = false, ReverseSolution = false };
+        clipper.AddSubject(clean);
+        var tree = new PolyTree64();
+        if (!clipper.Execute(ClipType.Union, FillRule.NonZero, tree))
+            throw Failed(ClipType.Union);
+        return tree;
+    }
+
+    /// <summary>
     /// A closed outline grown by <paramref name="delta"/> integer units with round joins;
     /// outer loops of the result run counter-clockwise and holes clockwise.
     /// </summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Velquor.Geometry.GroundMath;
+using Velquor.Engine;
 
 namespace Velquor.Geometry;
 
@@ -124,8 +124,11 @@ public static partial class Utils
     /// <summary>The counter-clockwise angle from a to b in degrees, in (0, 360]: equal directions give 360.</summary>
     public static float Angle(Vector2 a, Vector2 b)
     {
-        float cosine = Math.Clamp(Vector2.Dot(Normalized(a), Normalized(b)), -1f, 1f);
+        float cosine = Math.Clamp(Vector2.Dot(VectorMath.Normalize(a), VectorMath.Normalize(b)), -1f, 1f);
         float unsigned = MathF.Acos(cosine) * (180f / MathF.PI);
         return Cross(a, b) > 0f ? unsigned : 360f - unsigned;
     }
+
+    /// <summary>The z of the cross product: positive when v turns counter-clockwise from u.</summary>
+    internal static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 }

@@ -33,7 +33,8 @@ public sealed class ScreenState
 
     /// <summary>
     /// Asks for a new resolution. The size reads as asked from now on, so the frame that asked already lays out
-    /// for it; the backend resizes its window when it takes the request.
+    /// for it; the backend applies it when it takes the request (the desktop draws at that size, stretched over its
+    /// window, and never turns full screen).
     /// </summary>
     public void SetResolution(int width, int height, bool fullScreen)
     {

@@ -1,9 +1,9 @@
 namespace Velquor.Engine;
 
 /// <summary>
-/// The loaded scenes of one runtime. Scenes are built by name from the registered sources
-/// (scene files, built-in scenes, scenes of loaded bundles); objects marked to be kept across loads live in a
-/// scene of their own that single loads never unload.
+/// The loaded scenes of one runtime. Scenes are built by name from the scene files of loaded bundles or, when no
+/// loaded bundle holds the scene, from the registered sources (the scenes built into the application); objects
+/// marked to be kept across loads live in a scene of their own that single loads never unload.
 /// </summary>
 public sealed class SceneManager
 {
@@ -46,7 +46,14 @@ public sealed class SceneManager
         sources[name] = build ?? throw new ArgumentNullException(nameof(build));
     }
 
+    /// <summary>True when <paramref name="name"/> is a registered (built-in) scene.</summary>
     public bool HasSource(string name) => sources.ContainsKey(name);
+
+    /// <summary>True when a loaded bundle or a registered source can build the scene called <paramref name="name"/>.</summary>
+    public bool CanLoad(string name) => FindSource(name, includeBundles: true) is not null;
+
+    Action<Scene>? FindSource(string name, bool includeBundles) =>
+        (includeBundles ? BundleScenes.Find(name) : null) ?? sources.GetValueOrDefault(name);
 
     public Scene CreateScene(string name)
     {
@@ -72,9 +79,11 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads a scene now: its objects are built and have woken when this returns.</summary>
-    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Load(name, mode, includeBundles: true);
+
+    Scene Load(string name, LoadSceneMode mode, bool includeBundles)
     {
-        if (!sources.TryGetValue(name, out var build)) throw new InvalidOperationException($"no scene named {name} can be loaded");
+        var build = FindSource(name, includeBundles) ?? throw new InvalidOperationException($"no scene named {name} can be loaded");
         if (mode == LoadSceneMode.Single)
             foreach (var old in loaded.ToArray()) UnloadScene(old);
         var scene = new Scene(name);
@@ -92,10 +101,16 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads a scene at the start of the next frame; the operation is done once it is loaded.</summary>
-    public SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    public SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadAsync(name, mode, includeBundles: true);
+
+    /// <summary>Like <see cref="LoadSceneAsync"/>, from the registered (built-in) scenes only, whatever the loaded bundles hold.</summary>
+    public SceneOperation LoadBuiltInSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadAsync(name, mode, includeBundles: false);
+
+    SceneOperation LoadAsync(string name, LoadSceneMode mode, bool includeBundles)
     {
-        if (!sources.ContainsKey(name)) throw new InvalidOperationException($"no scene named {name} can be loaded");
-        var operation = new SceneOperation(() => LoadScene(name, mode));
+        ArgumentNullException.ThrowIfNull(name);
+        if (FindSource(name, includeBundles) is null) throw new InvalidOperationException($"no scene named {name} can be loaded");
+        var operation = new SceneOperation(() => Load(name, mode, includeBundles));
         pendingOperations.Add(operation);
         return operation;
     }

@@ -11,14 +11,23 @@ public sealed class SceneOperation : IAsyncOperation
 
     public float Progress => IsDone ? 1f : 0f;
 
-    /// <summary>The scene loaded or unloaded, once done.</summary>
+    /// <summary>The scene loaded or unloaded, once done; null when the operation failed.</summary>
     public Scene? Scene { get; private set; }
+
+    /// <summary>Set when the operation ended with an error (logged) instead of its scene.</summary>
+    public bool Failed { get; private set; }
 
     public event Action<SceneOperation>? Completed;
 
     internal void Run()
     {
-        Scene = run();
+        try { Scene = run(); }
+        catch (Exception e)
+        {
+            // A scene that cannot be built (bad content, a bundle unloaded meanwhile) must not end the frame loop.
+            Log.Exception(e);
+            Failed = true;
+        }
         IsDone = true;
         Completed?.Invoke(this);
     }

@@ -54,7 +54,7 @@ internal sealed class GoldenCases
 
     static List<GoldenCases> Load(string file)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "geometry", "Data", file);
+        string path = System.IO.Path.Combine(AppContext.BaseDirectory, "geometry", "Data", file);
         var cases = new List<GoldenCases>();
         Dictionary<string, string>? current = null;
         foreach (string raw in File.ReadLines(path))

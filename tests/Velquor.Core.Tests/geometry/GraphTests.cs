@@ -1,4 +1,5 @@
 using System.Numerics;
+using Clipper2Lib;
 using Velquor.Geometry;
 
 namespace Velquor.Core.Tests.Geometry;
@@ -31,6 +32,70 @@ public class GraphTests
             double tolerance = CapSamplingTolerance(nodes, interval);
             Assert.InRange(area, golden.Number("area") - tolerance, golden.Number("area") + tolerance);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void One_union_of_all_outlines_gives_the_polygons_of_merging_them_one_at_a_time(string name)
+    {
+        GoldenCases golden = GoldenCases.Find("networks.txt", name);
+        AssertSameAsOneAtATime(Build(Nodes(golden), golden.Pairs("edges")), golden.Float("interval"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void One_union_matches_the_one_at_a_time_merge_on_random_street_grids(int seed)
+    {
+        var random = new Random(seed);
+        var nodes = new List<TestNode>();
+        for (int k = 0; k < 30; k++)
+            nodes.Add(new TestNode(k % 6 * 8f + random.NextSingle() * 2f, k / 6 * 8f + random.NextSingle() * 2f, 0.8f + random.NextSingle() * 0.6f));
+        var edges = new List<(int, int)>();
+        for (int k = 0; k < 30; k++)
+        {
+            if (k % 6 < 5 && random.NextSingle() < 0.8f)
+                edges.Add((k, k + 1));
+            if (k + 6 < 30 && random.NextSingle() < 0.8f)
+                edges.Add((k, k + 6));
+        }
+
+        AssertSameAsOneAtATime(Build(nodes, edges), 0.25f);
+    }
+
+    /// <summary>
+    /// The running union of every corridor and cap (in drawing order) and the single union
+    /// agree on the loop structure and on the area.
+    /// </summary>
+    /// <summary>The union's area computed a thousand times finer, where rounding no longer shows.</summary>
+    static double ExactUnionArea(List<Path64> outlines)
+    {
+        const long Finer = 1000;
+        var fine = new Paths64();
+        foreach (Path64 outline in outlines)
+            fine.AddRange(PolygonClipper.Execute(ClipType.Union, [[.. outline.Select(p => new Point64(p.X * Finer, p.Y * Finer))]], []));
+        Paths64 union = Clipper.Union(fine, FillRule.NonZero);
+        return union.Sum(Clipper.Area) / (Finer * Finer) / (Utils.kCoordMultiplier * Utils.kCoordMultiplier);
+    }
+
+    static void AssertSameAsOneAtATime(Graph graph, float interval)
+    {
+        List<Polygon> atOnce = graph.Draw(interval)!;
+        List<Path64> outlines = graph.Outlines(interval);
+        Paths64 subject = [outlines[0]];
+        for (int k = 1; k < outlines.Count - 1; k++)
+            subject = graph.Union(subject, outlines[k]);
+        var oneAtATime = new List<Polygon>();
+        Utils.ParsePolygons(graph.Union2(subject, outlines[^1]), oneAtATime);
+
+        Assert.Equal(oneAtATime.Count, atOnce.Count);
+        Assert.Equal(oneAtATime.Select(p => p.holes.Count).Order(), atOnce.Select(p => p.holes.Count).Order());
+        // Both round crossing points to integer units (the running union again at every
+        // step), so both stay just short of the exact union of the same outlines.
+        double exact = ExactUnionArea(outlines);
+        Assert.Equal(exact, MapFixtures.Area(oneAtATime), exact * 1e-4);
+        Assert.Equal(exact, MapFixtures.Area(atOnce), exact * 1e-4);
     }
 
     [Fact]

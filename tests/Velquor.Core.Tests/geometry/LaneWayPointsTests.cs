@@ -44,7 +44,7 @@ public class LaneWayPointsTests
         foreach (Vector2 p in points)
             Assert.InRange(Shapes.DistanceToPolyline(p, centre), 1.5f * Math.Abs(offset) - 0.02f, 1.5f * Math.Abs(offset) + 0.02f);
         Vector2 start = points[0] - nodes[0].Position;
-        Assert.Equal(-1.5f * offset, start.Length() * MathF.Sign(GroundMath.Cross(new Vector2(12, 4), start)), 3);
+        Assert.Equal(-1.5f * offset, start.Length() * MathF.Sign(Utils.Cross(new Vector2(12, 4), start)), 3);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Velquor.Engine;
+
 namespace Velquor;
 
 /// <summary>
@@ -5,6 +7,9 @@ namespace Velquor;
 /// </summary>
 public static partial class Platform
 {
+    /// <summary>The application's data folder, where installed content and save files live (absolute).</summary>
+    public static string GetPersistentDataPath() => ApplicationPaths.Current.PersistentDataPath;
+
     /// <summary>True when the running player is the Android or the iPhone player; false for the desktop players.</summary>
     public static bool IsMobile() => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 

@@ -25,7 +25,6 @@ public class ChecksumTests
     [InlineData("4294967295 4294967295 big\r", "big=4294967295/4294967295")]
     [InlineData("0 0 empty\n007 010 padded\n", "empty=0/0 padded=7/10")]
     [InlineData("1 2 a\n3 4 b\n5 6 a\n", "a=5/6 b=3/4")]
-    [InlineData("1 2 scenes/level1_scene\n", "scenes/level1_scene=1/2")]
     public void ParseReadsEveryLineInOrder(string text, string entries)
     {
         Assert.Equal(entries, Describe(Parsed(text)));
@@ -58,7 +57,7 @@ public class ChecksumTests
         Assert.Equal(entries, Describe(list));
     }
 
-    // Names become file names below the installed-content and staging folders.
+    // Names become file names directly in the installed-content and staging folders.
     [Theory]
     [InlineData("..")]
     [InlineData(".")]
@@ -67,6 +66,7 @@ public class ChecksumTests
     [InlineData("/etc/passwd")]
     [InlineData("scenes//level")]
     [InlineData("scenes/")]
+    [InlineData("scenes/level1_scene")]
     [InlineData("..\\escape")]
     [InlineData("C:escape")]
     [InlineData("a\u0000b")]
@@ -92,7 +92,7 @@ public class ChecksumTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("3421780262 1024 ui_scene\n12 5 luaroot\n0 0 scenes/level1_scene\n")]
+    [InlineData("3421780262 1024 ui_scene\n12 5 luaroot\n0 0 level1_scene\n")]
     public void FormatWritesTheTextThatWasParsed(string text)
     {
         Checksum list = Parsed(text);

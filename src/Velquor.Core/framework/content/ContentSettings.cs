@@ -1,0 +1,72 @@
+using Velquor.Engine;
+
+namespace Velquor;
+
+/// <summary>
+/// The content loader's configuration for one run, set by the runner's options (or a test) before the
+/// boot scene loads. The server lists are empty unless set, so by default the game starts offline on its
+/// installed content; a list that is set replaces the one authored on the loader.
+/// </summary>
+public sealed class ContentSettings
+{
+    /// <summary>The "Hash" header value of the version-set request unless configured otherwise.</summary>
+    public const string kDefaultHash = "5d41402abc4b2a76b9719d911017c592";
+
+    List<string>? versionUrls;
+    List<string>? assetsUrls;
+    string hash = kDefaultHash;
+    string player = PlatformFolder.RunningPlayer;
+    IContentFiles files = ContentFiles.Instance;
+
+    /// <summary>The settings of the current run.</summary>
+    public static ContentSettings Current => Runtime.Current.Service<ContentSettings>();
+
+    /// <summary>Base addresses of the version servers (each ends with '/'); null keeps the authored list.</summary>
+    public List<string>? VersionUrls
+    {
+        get => versionUrls;
+        set => versionUrls = CheckedUrls(value, nameof(VersionUrls));
+    }
+
+    /// <summary>Base addresses of the content servers (each ends with '/'); null keeps the authored list.</summary>
+    public List<string>? AssetsUrls
+    {
+        get => assetsUrls;
+        set => assetsUrls = CheckedUrls(value, nameof(AssetsUrls));
+    }
+
+    /// <summary>The fixed "Hash" header of the version-set request: 32 lowercase hexadecimal digits.</summary>
+    public string Hash
+    {
+        get => hash;
+        set => hash = value is { Length: 32 } && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f')
+            ? value
+            : throw new ArgumentException($"content setting {nameof(Hash)} must be 32 lowercase hexadecimal digits, not \"{value}\"", nameof(value));
+    }
+
+    /// <summary>The player whose platform folder the loader uses (see <see cref="PlatformFolder"/>).</summary>
+    public string Player
+    {
+        get => player;
+        set => player = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The file operations the loader uses.</summary>
+    public IContentFiles Files
+    {
+        get => files;
+        set => files = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    static List<string>? CheckedUrls(List<string>? urls, string what)
+    {
+        if (urls is null) return null;
+        for (int i = 0; i < urls.Count; i++)
+        {
+            string url = urls[i];
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || !url.EndsWith('/'))
+                throw new ArgumentException($"content setting {what}[{i}] must be an http or https base address ending with '/', not \"{url}\"", what);
+        }
+        return [.. urls];
+    }
+}

@@ -1,0 +1,161 @@
+namespace Velquor.Engine;
+
+/// <summary>
+/// A loaded content bundle: named assets read from one bundle file or from its bytes in memory. Text and
+/// byte assets (<see cref="TextAsset"/>) and manifests are built here; other kinds go through
+/// <see cref="AssetDecoders"/>. Each asset is built once per bundle and kind; the bundle owns the objects
+/// it built until it is unloaded. Loading that fails gives null and a warning, never an exception.
+/// While a bundle is loaded, its scene files ("{name}.scene.json") can be loaded by name through the
+/// <see cref="SceneManager"/>, and its assets are found by name through <see cref="BundleAssetResolver"/>.
+/// </summary>
+public sealed class AssetBundle : EngineObject
+{
+    readonly BundleArchive archive;
+    readonly Dictionary<(string, Type), EngineObject> built = new();
+
+    /// <summary>The ending of a scene file's asset name; the scene's name is the file name before it.</summary>
+    public const string kSceneSuffix = ".scene.json";
+
+    internal AssetBundle(BundleArchive archive) : base(archive.Name)
+    {
+        this.archive = archive;
+        LoadedBundles.Current.Add(this);
+    }
+
+    /// <summary>The bundles of this run that are loaded, in load order.</summary>
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => LoadedBundles.Current.Bundles;
+
+    /// <summary>Loads a bundle file now; null (with a warning) when it is missing or not a bundle.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var (archive, error) = ReadFile(path);
+        return Finish(archive, error, path);
+    }
+
+    /// <summary>Starts loading a bundle file in the background; a frame task can wait for the request.</summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return new AssetBundleCreateRequest(Task.Run(() => ReadFile(path)), path);
+    }
+
+    /// <summary>Loads a bundle from its bytes now; null (with a warning) when they are not a bundle.</summary>
+    public static AssetBundle? LoadFromMemory(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        try { return new AssetBundle(BundleArchive.Read(new MemoryStream(data, writable: false), "")); }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            Log.Warning($"bundle of {data.Length} bytes in memory cannot be loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    internal static (BundleArchive?, string?) ReadFile(string path)
+    {
+        try
+        {
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            return (BundleArchive.Read(stream, Path.GetFileName(path)), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    internal static AssetBundle? Finish(BundleArchive? archive, string? error, string path)
+    {
+        if (archive is not null) return new AssetBundle(archive);
+        Log.Warning($"bundle file {path} cannot be loaded: {error}");
+        return null;
+    }
+
+    /// <summary>Every asset name, in the order the bundle stores them.</summary>
+    public string[] GetAllAssetNames() => archive.Names.ToArray();
+
+    /// <summary>The asset names of the scene files the bundle holds, in stored order.</summary>
+    public string[] GetAllScenePaths() => archive.Names.Where(name => name.EndsWith(kSceneSuffix, StringComparison.OrdinalIgnoreCase)).ToArray();
+
+    /// <summary>The name a scene file's asset name gives its scene: "Assets/Scenes/Town.scene.json" holds the scene "Town".</summary>
+    public static string SceneNameOf(string scenePath)
+    {
+        ArgumentNullException.ThrowIfNull(scenePath);
+        string file = scenePath[(scenePath.LastIndexOf('/') + 1)..];
+        return file.EndsWith(kSceneSuffix, StringComparison.OrdinalIgnoreCase) ? file[..^kSceneSuffix.Length] : file;
+    }
+
+    /// <summary>The stored bytes of an asset, or null when the bundle has none of that name or is unloaded.</summary>
+    internal byte[]? ReadBytes(string name) => !IsDestroyed && archive.Assets.TryGetValue(name, out var bytes) ? bytes : null;
+
+    /// <summary>True when the bundle holds an asset of that name (case does not matter).</summary>
+    public bool Contains(string name) => archive.Assets.ContainsKey(name);
+
+    public T? LoadAsset<T>(string name) where T : EngineObject => (T?)LoadAsset(name, typeof(T));
+
+    /// <summary>
+    /// The asset called <paramref name="name"/> (case does not matter) as an object of <paramref name="type"/>,
+    /// or null with an error when the bundle is unloaded, has no such asset or cannot build that kind.
+    /// </summary>
+    public EngineObject? LoadAsset(string name, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(type);
+        if (IsDestroyed)
+        {
+            Log.Error($"bundle {Name} is unloaded: cannot load {name}");
+            return null;
+        }
+        if (!archive.Assets.TryGetValue(name, out var bytes)) return null;
+        if (built.TryGetValue((name.ToLowerInvariant(), type), out var existing) && existing.IsAlive()) return existing;
+        var asset = Build(name, bytes, type);
+        if (asset is not null) built[(name.ToLowerInvariant(), type)] = asset;
+        return asset;
+    }
+
+    EngineObject? Build(string name, byte[] bytes, Type type)
+    {
+        if (type == typeof(TextAsset)) return new TextAsset(name, bytes);
+        if (type == typeof(AssetBundleManifest))
+        {
+            try { return AssetBundleManifest.Parse(name, new TextAsset(name, bytes).Text); }
+            catch (FormatException e)
+            {
+                Log.Error($"bundle {Name}: {e.Message}");
+                return null;
+            }
+        }
+        var decode = AssetDecoders.Find(type);
+        if (decode is null)
+        {
+            Log.Error($"bundle {Name}: no decoder is registered for {type.Name} assets, so {name} cannot be loaded as one");
+            return null;
+        }
+        try { return decode(name, bytes); }
+        catch (Exception e)
+        {
+            Log.Error($"bundle {Name}: {name} cannot be loaded as {type.Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Releases the bundle; with <paramref name="unloadAllLoadedObjects"/> the assets it built are destroyed too,
+    /// otherwise they stay usable and belong to whoever holds them.
+    /// </summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (IsDestroyed) return;
+        if (unloadAllLoadedObjects)
+            foreach (var asset in built.Values) DestroyImmediate(asset);
+        built.Clear();
+        DestroyImmediate(this);
+    }
+
+    internal override void DestroyNow()
+    {
+        LoadedBundles.Current.Remove(this);
+        base.DestroyNow();
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Velquor.Engine;
+
+/// <summary>A box of <see cref="size"/> around <see cref="center"/> in its object's local space (so it turns and scales with the object).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+
+    public Vector3 size = Vector3.One;
+
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        // In the box's local space the ray keeps its parameter: a world distance t is the same t along the local direction.
+        var origin = Transform.InverseTransformPoint(ray.Origin);
+        var direction = Transform.InverseTransformPoint(ray.Origin + ray.Direction) - origin;
+        var min = center - Vector3.Abs(size) / 2f;
+        var max = center + Vector3.Abs(size) / 2f;
+        float enter = 0f, exit = maxDistance;
+        int enterAxis = -1;
+        float enterSign = 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t0 = (min[axis] - o) / d, t1 = (max[axis] - o) / d;
+            float sign = -1f;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+                sign = 1f;
+            }
+            if (t0 > enter)
+            {
+                enter = t0;
+                enterAxis = axis;
+                enterSign = sign;
+            }
+            exit = MathF.Min(exit, t1);
+            if (enter > exit) return false;
+        }
+        var normal = -ray.Direction;
+        if (enterAxis >= 0)
+        {
+            var local = Vector3.Zero;
+            local[enterAxis] = enterSign;
+            normal = VectorMath.Normalize(Transform.TransformDirection(local));
+        }
+        hit = new RaycastHit(this, ray.GetPoint(enter), normal, enter);
+        return true;
+    }
+}

@@ -1,0 +1,12 @@
+using Velquor.Engine;
+using Velquor.Geometry;
+
+namespace Velquor.Core.Tests.Geometry;
+
+/// <summary>A polygon renderer that notes every call it gets.</summary>
+public sealed class RecordingRenderer : Behaviour, IPolygonRenderer
+{
+    public List<(List<Polygon> Polygons, float Interval)> Calls { get; } = [];
+
+    public void Render(List<Polygon> polygons, float interval) => Calls.Add((polygons, interval));
+}
