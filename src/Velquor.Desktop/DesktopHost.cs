@@ -66,6 +66,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"{e.Message}{Environment.NewLine}{DesktopOptions.Usage}");
             return ExitUsage;
         }
+        if (options.Language is not null) DeviceLocale.Current.Culture = System.Globalization.CultureInfo.GetCultureInfo(KnownLanguages.For(options.Language).Culture);
         var paths = ApplicationPaths.Current;
         Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
@@ -129,7 +130,7 @@ public sealed class DesktopHost
     /// <summary>Loads a scene file with its assets from the folder tree it is in.</summary>
     static bool TryLoadScene(Runtime runtime, string path)
     {
-        // Scene files name the game's component types, which live in the core assembly.
+        // The game's own component types, which content names, live in the core assembly.
         TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
         var reader = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(Path.GetFullPath(path))!));
         string name = Path.GetFileNameWithoutExtension(path);

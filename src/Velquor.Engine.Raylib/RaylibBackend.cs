@@ -17,6 +17,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
+    readonly RaylibImagePass images;
+    readonly UiRenderer ui;
     Raylib_cs.Material material;
     int frame;
     string? screenshotPath;
@@ -25,8 +27,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     public RaylibBackend()
     {
         meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
+        ui = new UiRenderer(texture => textures.Get(texture, frame));
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        images = new RaylibImagePass(t => t.IsAlive() ? textures.Get(t, frame) : TextureUploader.White);
     }
 
     /// <summary>Meshes with a GPU copy now (for tests of the cache).</summary>
@@ -42,6 +46,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         screenshotPath = path;
     }
 
+    public bool SupportsShader(string shaderName) => shaderName == "Unlit/Texture" || images.Supports(shaderName);
+
     public void Render(DrawList list)
     {
         frame++;
@@ -55,7 +61,12 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
-        foreach (var pass in list.Passes) DrawPass(list, pass);
+        var uiFrame = UI.UiSystem.Current.Gather();
+        foreach (var pass in list.Passes)
+        {
+            DrawPass(list, pass);
+            ui.DrawCameraCanvases(uiFrame, pass);
+        }
         Rlgl.DisableScissorTest();
         if (stretched) Rlgl.Viewport(0, 0, screen.Width, screen.Height);
         else Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
@@ -64,6 +75,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        // The overlay canvases and the screen fade go on top of the cameras, in the render resolution.
+        if (stretched) ui.DrawOverlay(uiFrame, screen.Width, screen.Height);
+        else ui.DrawOverlay(uiFrame, RL.GetRenderWidth(), RL.GetRenderHeight());
         if (stretched)
         {
             RL.EndTextureMode();
@@ -80,6 +94,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
+            images.Sweep(frame);
         }
     }
 
@@ -99,6 +114,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         var r = pass.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
         int width = (int)MathF.Round(r.XMax) - x, height = (int)MathF.Round(r.YMax) - y;
+        if (images.BeginTarget(pass, frame) is var (targetWidth, targetHeight)) (x, y, width, height) = (0, 0, targetWidth, targetHeight);
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -116,6 +132,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         foreach (ref readonly var item in list.ItemsOf(pass)) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
+        images.EndTarget(pass);
+        images.RunBlits(list, pass, frame);
     }
 
     void DrawItem(in DrawItem item)
@@ -174,8 +192,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     {
         if (target is { } rendered) RL.UnloadRenderTexture(rendered);
         target = null;
+        ui.Dispose();
         meshes.Clear();
         textures.Clear();
+        images.Dispose();
         // Unloading the material also unloads its shader; its map must not name a texture released above.
         material.Maps[0].Texture = TextureUploader.White;
         RL.UnloadMaterial(material);

@@ -8,7 +8,8 @@ namespace Velquor.Bench.Combat;
 
 /// <summary>
 /// One frame holding one fixed step of a battle of 1,000 units, each regenerating and hit every step by its
-/// own lasting effect (1,000 persistent copies), against the same frame with the same units at rest.
+/// own lasting effect (1,000 persistent copies), against the same fixed step of the same units only regenerating,
+/// so the ratio is what the lasting effects add.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatStepBenchmarks
@@ -18,14 +19,14 @@ public class CombatStepBenchmarks
 
     Runtime runtime = null!;
 
-    [GlobalSetup(Target = nameof(UnitsAtRest))]
-    public void SetupAtRest() => Build(fighting: false);
+    [GlobalSetup(Target = nameof(UnitsRegenerating))]
+    public void SetupRegenerating() => Build(fighting: false);
 
     [GlobalSetup(Target = nameof(UnitsRegeneratingUnderLastingDamage))]
     public void SetupFighting() => Build(fighting: true);
 
     [Benchmark(Baseline = true)]
-    public void UnitsAtRest() => runtime.Frame(Step);
+    public void UnitsRegenerating() => runtime.Frame(Step);
 
     [Benchmark]
     public void UnitsRegeneratingUnderLastingDamage() => runtime.Frame(Step);
@@ -48,7 +49,7 @@ public class CombatStepBenchmarks
             unit.maxLife.baseValue = 100f;
             // Regeneration of 1 per second makes up for a hit of 1/50 per step, so life stays in range.
             unit.lifeRegen.baseValue = 1f;
-            obj.AddComponent<Health>().Enabled = fighting;
+            obj.AddComponent<Health>();
             obj.SetActive(true);
             if (fighting) UnitEffect.Create(persistent, unit, unit);
         }

@@ -9,6 +9,28 @@ public sealed class BoxCollider : Collider
 
     public Vector3 size = Vector3.One;
 
+    public override bool OverlapsSphere(Vector3 centre, float radius)
+    {
+        // The nearest point of the box to the ball's centre, found in the box's own space and measured in the world.
+        var local = Transform.InverseTransformPoint(centre);
+        var half = Vector3.Abs(size) / 2f;
+        var nearest = Vector3.Clamp(local, center - half, center + half);
+        return Vector3.DistanceSquared(Transform.TransformPoint(nearest), centre) <= radius * radius;
+    }
+
+    /// <summary>Exact against spheres; against another box, the other box's bounding ball stands in for it.</summary>
+    public override bool Overlaps(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other is SphereCollider sphere) return OverlapsSphere(sphere.WorldCenter, sphere.WorldRadius);
+        if (other is BoxCollider box) return OverlapsSphere(box.WorldBoundsCentre, box.WorldBoundingRadius);
+        return other.Overlaps(this);
+    }
+
+    Vector3 WorldBoundsCentre => Transform.TransformPoint(center);
+
+    float WorldBoundingRadius => (Vector3.Abs(size) * Vector3.Abs(Transform.LossyScale)).Length() / 2f;
+
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;

@@ -1,15 +1,27 @@
+using System.Numerics;
+
 namespace Velquor.Engine;
 
 /// <summary>
-/// A shape on a scene object that rays can hit. Enabled colliders on active objects are listed with the run's
-/// <see cref="Physics"/>; the shape follows its object's transform (position, rotation and scale) as it is at query time.
+/// A shape on a scene object for overlap queries and trigger contacts. An enabled collider on an active object is
+/// listed with the run's physics; the shape follows its object's transform as it is at query time. Its layer is its
+/// object's layer. A trigger collider reports the colliders it starts and stops touching after each fixed step to the
+/// <see cref="ITriggerReceiver"/> behaviours of both objects.
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>
-    /// Where <paramref name="ray"/> first enters the shape within <paramref name="maxDistance"/>: true with the hit;
-    /// a ray starting inside the shape hits it at its origin.
-    /// </summary>
+    /// <summary>Set by authors: the collider reports contacts (enter and exit) instead of blocking.</summary>
+    public bool isTrigger;
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>Whether the shape touches or overlaps the ball of <paramref name="radius"/> around the world point <paramref name="centre"/>.</summary>
+    public abstract bool OverlapsSphere(Vector3 centre, float radius);
+
+    /// <summary>Whether the two shapes touch or overlap.</summary>
+    public abstract bool Overlaps(Collider other);
+
+    /// <summary>Where the ray first meets the shape within <paramref name="maxDistance"/>, if it does.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
 
     protected override void OnEnable() => Physics.World.Add(this);

@@ -9,7 +9,7 @@ public sealed class SphereCollider : Collider
 
     public float radius = 0.5f;
 
-    public Vector3 WorldCenter => Transform.TransformPoint(center);
+    public Vector3 WorldCenter => center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(center);
 
     public float WorldRadius
     {
@@ -18,6 +18,18 @@ public sealed class SphereCollider : Collider
             var scale = Vector3.Abs(Transform.LossyScale);
             return radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         }
+    }
+
+    public override bool OverlapsSphere(Vector3 centre, float radius)
+    {
+        float reach = WorldRadius + radius;
+        return Vector3.DistanceSquared(WorldCenter, centre) <= reach * reach;
+    }
+
+    public override bool Overlaps(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return other.OverlapsSphere(WorldCenter, WorldRadius);
     }
 
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)

@@ -88,6 +88,30 @@ public sealed class Mesh : EngineObject
         Version++;
     }
 
+    /// <summary>
+    /// Sets each vertex normal to the normalised sum of the normals of the triangles that use it (each facing the
+    /// side from which it is wound clockwise); vertices in no triangle get zero.
+    /// </summary>
+    public void RecalculateNormals()
+    {
+        var sums = new Vector3[vertices.Length];
+        foreach (var triangles in subMeshes)
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
+            {
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                sums[a] += face;
+                sums[b] += face;
+                sums[c] += face;
+            }
+        for (int i = 0; i < sums.Length; i++)
+        {
+            float length = sums[i].Length();
+            sums[i] = length > 0f ? sums[i] / length : Vector3.Zero;
+        }
+        Normals = sums;
+    }
+
     /// <summary>The axis-aligned box around the vertices (empty at the origin for no vertices).</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Velquor.Engine;
 
 /// <summary>
@@ -6,9 +8,13 @@ namespace Velquor.Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    internal int pipelineSlot = -1;
-
     protected override void OnEnable() => RenderPipeline.Current.Add(this);
 
     protected override void OnDisable() => RenderPipeline.Current.Remove(this);
+
+    internal override Mesh? MeshToDraw(Camera camera, out Matrix4x4 localToWorld)
+    {
+        localToWorld = Transform.LocalToWorldMatrix;
+        return GetComponent<MeshFilter>()?.mesh;
+    }
 }

@@ -3,10 +3,12 @@ using System.Runtime.InteropServices;
 namespace Velquor.Engine;
 
 /// <summary>
-/// The drawing side of one run: the enabled cameras and mesh renderers of active objects (they sign in and out
-/// as they are enabled and disabled), gathered each rendered frame into a <see cref="DrawList"/> that goes to the
-/// <see cref="Backend"/>. Passes run in increasing camera depth (creation order among equals); within a pass items
+/// The drawing side of one run: the enabled cameras, renderers and image effects of active objects (they sign in
+/// and out as they are enabled and disabled), gathered each rendered frame into a <see cref="DrawList"/> that goes to
+/// the <see cref="Backend"/>. Passes run in increasing camera depth (creation order among equals); within a pass items
 /// are ordered by material render queue, then renderer sorting order, then renderer creation, then sub-mesh.
+/// A camera whose object carries enabled image effects draws into a temporary render texture, and its effects'
+/// image passes run while its pass is gathered, recording their blits.
 /// </summary>
 public sealed class RenderPipeline
 {
@@ -25,7 +27,10 @@ public sealed class RenderPipeline
 
     readonly List<Camera> cameras = new();
     readonly List<Camera> passOrder = new();
-    readonly List<MeshRenderer> renderers = new();
+    readonly List<Renderer> renderers = new();
+    readonly List<ImageEffectBase> imageEffects = new();
+    readonly List<ImageEffectBase> cameraEffects = new();
+    bool inImagePass;
 
     RenderPipeline(Runtime runtime) => runtime.Hooks.Render.Add(Render);
 
@@ -69,16 +74,23 @@ public sealed class RenderPipeline
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
+    internal void Add(ImageEffectBase effect)
+    {
+        if (!imageEffects.Contains(effect)) imageEffects.Add(effect);
+    }
+
+    internal void Remove(ImageEffectBase effect) => imageEffects.Remove(effect);
+
     // Renderers come and go with pooled objects, so they leave by swapping with the last one; the draw order
     // does not depend on this list's order.
-    internal void Add(MeshRenderer renderer)
+    internal void Add(Renderer renderer)
     {
         if (renderer.pipelineSlot >= 0) return;
         renderer.pipelineSlot = renderers.Count;
         renderers.Add(renderer);
     }
 
-    internal void Remove(MeshRenderer renderer)
+    internal void Remove(Renderer renderer)
     {
         int slot = renderer.pipelineSlot;
         if (slot < 0) return;
@@ -111,12 +123,11 @@ public sealed class RenderPipeline
         {
             var renderer = renderers[i];
             if (!camera.Sees(renderer.SceneObject.Layer)) continue;
-            var mesh = renderer.GetComponent<MeshFilter>()?.mesh;
+            var mesh = renderer.MeshToDraw(camera, out var localToWorld);
             if (!mesh.IsAlive() || mesh.Vertices.Length == 0) continue;
             var materials = renderer.materials;
             int drawn = Math.Min(mesh.SubMeshCount, materials.Length);
             if (drawn == 0) continue;
-            var localToWorld = renderer.Transform.LocalToWorldMatrix;
             for (int s = 0; s < drawn; s++)
             {
                 var material = materials[s];
@@ -125,7 +136,47 @@ public sealed class RenderPipeline
             }
         }
         CollectionsMarshal.AsSpan(items)[first..].Sort(drawOrder);
-        Frame.AddPass(new CameraPass(camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, pixels, camera.backgroundColor, first, items.Count - first));
+        int firstBlit = Frame.BlitList.Count;
+        var target = RunImageEffects(camera);
+        Frame.AddPass(new CameraPass(camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, pixels, camera.backgroundColor, first, items.Count - first,
+            target, firstBlit, Frame.BlitList.Count - firstBlit));
+        if (target is not null) RenderTexture.ReleaseTemporary(target);
+    }
+
+    /// <summary>
+    /// Runs the image passes of the camera's effects, chained through temporaries, the last one writing the screen;
+    /// returns the texture the camera draws into, or null when it has no effects and draws on screen.
+    /// </summary>
+    RenderTexture? RunImageEffects(Camera camera)
+    {
+        cameraEffects.Clear();
+        for (int i = 0; i < imageEffects.Count; i++)
+            if (imageEffects[i].SceneObject == camera.SceneObject) cameraEffects.Add(imageEffects[i]);
+        if (cameraEffects.Count == 0) return null;
+        int width = camera.PixelWidth, height = camera.PixelHeight;
+        var target = RenderTexture.GetTemporary(width, height, 24);
+        var source = target;
+        for (int i = 0; i < cameraEffects.Count; i++)
+        {
+            var destination = i == cameraEffects.Count - 1 ? null : RenderTexture.GetTemporary(width, height);
+            inImagePass = true;
+            try { cameraEffects[i].OnRenderImage(source, destination); }
+            catch (Exception e) { Log.Exception(e, cameraEffects[i]); }
+            finally { inImagePass = false; }
+            if (source != target) RenderTexture.ReleaseTemporary(source);
+            source = destination!;
+        }
+        return target;
+    }
+
+    internal void RecordBlit(RenderTexture source, RenderTexture? destination, Material? material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!inImagePass) throw new InvalidOperationException("a blit can only be recorded inside a camera's image pass");
+        if (!source.IsAlive()) throw new ArgumentException($"blit source {source.Name} is destroyed", nameof(source));
+        if (destination is not null && !destination.IsAlive()) throw new ArgumentException($"blit destination {destination.Name} is destroyed", nameof(destination));
+        if (pass < 0) throw new ArgumentOutOfRangeException(nameof(pass), $"blit pass {pass} of {material?.Shader} is negative");
+        Frame.BlitList.Add(new ImageBlit(source, destination, material?.Shader, pass, material?.Properties.Copy(), source.Smooth));
     }
 
     void Render() => Backend.Render(Gather());

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Velquor.Engine;
 
 /// <summary>Base of the components that draw: materials (one per sub-mesh) and a sorting order among transparent draws.</summary>
@@ -8,10 +10,15 @@ public abstract class Renderer : Behaviour
     /// <summary>Higher draws later (on top) among draws of the same render queue.</summary>
     public int sortingOrder;
 
+    internal int pipelineSlot = -1;
+
     /// <summary>The first material, or null.</summary>
     public Material? SharedMaterial
     {
         get => materials.Length > 0 ? materials[0] : null;
         set => materials = value is null ? Array.Empty<Material>() : new[] { value };
     }
+
+    /// <summary>The mesh to draw for <paramref name="camera"/> in this frame and where it is; null draws nothing.</summary>
+    internal abstract Mesh? MeshToDraw(Camera camera, out Matrix4x4 localToWorld);
 }

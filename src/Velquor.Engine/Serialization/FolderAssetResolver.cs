@@ -2,9 +2,9 @@ namespace Velquor.Engine.Serialization;
 
 /// <summary>
 /// Assets read from a folder tree on first request: textures from PNG files named after the asset, audio clips from
-/// WAV and Ogg files, and asset files ("{name}.asset.json") through the content reader. A material that has no asset
-/// file of its own is the plain textured material of the texture of the same name. Loaded assets are kept, so every
-/// reference shares one object.
+/// WAV and Ogg files, fonts from TrueType and OpenType files, text tables from CSV files, and asset files
+/// ("{name}.asset.json") through the content reader. A material that has no asset file of its own is the plain
+/// textured material of the texture of the same name. Loaded assets are kept, so every reference shares one object.
 /// </summary>
 public sealed class FolderAssetResolver : IAssetResolver
 {
@@ -45,6 +45,10 @@ public sealed class FolderAssetResolver : IAssetResolver
                 loaded.Add(name, PngDecoder.Load(file));
             else if (fileName.Equals(name + ".wav", StringComparison.OrdinalIgnoreCase) || fileName.Equals(name + ".ogg", StringComparison.OrdinalIgnoreCase))
                 loaded.Add(name, AudioClip.Load(file));
+            else if (Path.GetFileNameWithoutExtension(fileName) == name && UI.Font.IsFontFile(fileName))
+                loaded.Add(name, UI.Font.Load(file));
+            else if (fileName.Equals(name + ".csv", StringComparison.OrdinalIgnoreCase))
+                loaded.Add(name, LocalizationTable.LoadCsv(file));
             else if (fileName.Equals(name + kAssetSuffix, StringComparison.OrdinalIgnoreCase))
                 loaded.Add(name, new ContentReader(this).LoadAsset(file));
         }

@@ -127,7 +127,11 @@ internal sealed partial class ReadSession
 
     void FillPendingFields()
     {
-        foreach (var (target, fields, at) in pendingFields) FillFields(target, fields, at);
+        foreach (var (target, fields, at) in pendingFields)
+        {
+            FillFields(target, fields, at);
+            (target as ISerializationCallbackReceiver)?.OnAfterDeserialize();
+        }
         pendingFields.Clear();
     }
 

@@ -8,6 +8,7 @@ internal sealed partial class WriteSession
     /// <summary>Writes a record, struct, component or asset as an object of its authored fields.</summary>
     void WriteRecordBody(object target, ContentLocation at)
     {
+        (target as ISerializationCallbackReceiver)?.OnBeforeSerialize();
         if (!recordsBeingWritten.Add(target)) throw at.Error($"the {target.GetType().Name} here contains itself and cannot be written");
         json.WriteStartObject();
         foreach (var field in AuthoredFields.Of(target.GetType()))

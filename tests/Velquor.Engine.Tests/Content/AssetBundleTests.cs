@@ -86,10 +86,16 @@ public class AssetBundleTests : EngineTest, IDisposable
         Assert.Null(bundle.LoadAsset<Material>("Assets/Images/logo.png"));
         Assert.Contains(Logged, e => e.Level == LogLevel.Error && e.Message.Contains("Material") && e.Message.Contains("logo.png"));
 
-        AssetDecoders.Register<Texture2D>((name, bytes) => new Texture2D(bytes.Length, 1, name));
-        var texture = bundle.LoadAsset<Texture2D>("Assets/Images/logo.png");
-        Assert.Equal(4, texture!.Width);
-        Assert.Equal("Assets/Images/logo.png", texture.Name);
+        // Decoders are process-wide: register one for a kind of this test's own, not for a real kind.
+        AssetDecoders.Register<Blob>((name, bytes) => new Blob(name, bytes.Length));
+        var blob = bundle.LoadAsset<Blob>("Assets/Images/logo.png");
+        Assert.Equal(4, blob!.Length);
+        Assert.Equal("Assets/Images/logo.png", blob.Name);
+    }
+
+    sealed class Blob(string name, int length) : EngineObject(name)
+    {
+        public int Length { get; } = length;
     }
 
     [Theory]

@@ -4,69 +4,97 @@ namespace Velquor.Engine.Tests.Physics;
 
 public class PhysicsTests : EngineTest
 {
-    static readonly Ray Down = new(new Vector3(0f, 10f, 0f), -Vector3.UnitY);
+    readonly Collider[] hits = new Collider[8];
 
-    [Fact]
-    public void The_nearest_collider_on_the_mask_is_hit_with_point_normal_and_distance()
+    static SphereCollider Ball(string name, Vector3 at, float radius = 0.5f, int layer = 0, bool trigger = false)
     {
-        var low = new SceneObject("low").AddComponent<BoxCollider>();
-        var high = new SceneObject("high").AddComponent<SphereCollider>();
-        high.Transform.Position = new Vector3(0f, 3f, 0f);
-        high.SceneObject.Layer = 4;
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = at;
+        var ball = obj.AddComponent<SphereCollider>();
+        ball.radius = radius;
+        ball.isTrigger = trigger;
+        return ball;
+    }
 
-        Assert.True(Engine.Physics.Raycast(Down, out var hit));
-        Assert.Same(high, hit.Collider);
-        Assert.Equal(6.5f, hit.Distance, 4);
-        Assert.Equal(Vector3.UnitY, hit.Normal);
-
-        Assert.True(Engine.Physics.Raycast(Down, out hit, layerMask: ~(1 << 4)));
-        Assert.Same(low, hit.Collider);
-        Assert.Equal(new Vector3(0f, 0.5f, 0f), hit.Point);
-        Assert.False(Engine.Physics.Raycast(Down, out _, maxDistance: 5f, layerMask: ~(1 << 4)));
+    string[] Query(Vector3 at, float radius, int mask = Engine.Physics.AllLayers, bool hitTriggers = true)
+    {
+        int n = Engine.Physics.OverlapSphere(at, radius, hits, mask, hitTriggers);
+        return hits.Take(n).Select(c => c.Name).ToArray();
     }
 
     [Fact]
-    public void A_box_turns_and_scales_with_its_object()
+    public void AQueryReturnsTouchingCollidersInTheOrderTheyWereMadeWhateverTheirEnablingOrder()
     {
-        var box = new SceneObject("box").AddComponent<BoxCollider>();
-        box.Transform.LocalScale = new Vector3(4f, 1f, 1f);
-        box.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        // Turned a quarter about up, the long side lies along z: x = 1 misses, z = 1.5 hits.
-        var sideways = new Ray(new Vector3(1f, 10f, 0f), -Vector3.UnitY);
-        var along = new Ray(new Vector3(0f, 10f, 1.5f), -Vector3.UnitY);
-        var fromSide = new Ray(new Vector3(-10f, 0f, 0f), Vector3.UnitX);
+        var first = Ball("first", new Vector3(1f, 0f, 0f));
+        Ball("second", new Vector3(-1f, 0f, 0f));
+        Ball("far", new Vector3(5f, 0f, 0f));
+        first.Enabled = false;
+        first.Enabled = true;
 
-        Assert.False(Engine.Physics.Raycast(sideways, out _));
-        Assert.True(Engine.Physics.Raycast(along, out var top));
-        Assert.Equal(9.5f, top.Distance, 4);
-        Assert.True(Engine.Physics.Raycast(fromSide, out var side));
-        Assert.Equal(9.5f, side.Distance, 4);
-        Assert.True(Vector3.Distance(-Vector3.UnitX, side.Normal) < 1e-4f, $"normal {side.Normal}");
+        // Reaches of 1.5 touch both balls at distance 1 with radius 0.5 exactly at their surface.
+        Assert.Equal(["first", "second"], Query(Vector3.Zero, 0.5f));
+        Assert.Empty(Query(Vector3.Zero, 0.49f));
+    }
+
+    [Theory]
+    [InlineData(1, false, new[] { "plain" })]
+    [InlineData(1, true, new[] { "plain", "trigger" })]
+    [InlineData(1 << 3, true, new[] { "layer 3" })]
+    [InlineData(Engine.Physics.AllLayers, false, new[] { "plain", "layer 3" })]
+    [InlineData(Engine.Physics.AllLayers, true, new[] { "plain", "layer 3", "trigger" })]
+    public void TheMaskPicksLayersAndTriggersCountUnlessExcluded(int mask, bool hitTriggers, string[] expected)
+    {
+        Ball("plain", Vector3.Zero);
+        Ball("layer 3", Vector3.Zero, layer: 3);
+        Ball("trigger", Vector3.Zero, trigger: true);
+
+        Assert.Equal(expected, Query(Vector3.Zero, 1f, mask, hitTriggers));
     }
 
     [Fact]
-    public void Disabled_colliders_are_not_hit_and_all_hits_come_nearest_first()
+    public void DisabledInactiveAndDestroyedCollidersAreNotFound()
     {
-        var far = new SceneObject("far").AddComponent<BoxCollider>();
-        var near = new SceneObject("near").AddComponent<SphereCollider>();
-        near.Transform.Position = new Vector3(0f, 2f, 0f);
-        var off = new SceneObject("off").AddComponent<SphereCollider>();
-        off.Transform.Position = new Vector3(0f, 5f, 0f);
-        off.Enabled = false;
-        var hits = new List<RaycastHit>();
+        Ball("disabled", Vector3.Zero).Enabled = false;
+        Ball("inactive", Vector3.Zero).SceneObject.SetActive(false);
+        EngineObject.DestroyImmediate(Ball("destroyed", Vector3.Zero).SceneObject);
+        Ball("kept", Vector3.Zero);
 
-        Engine.Physics.RaycastAll(Down, hits);
-
-        Assert.Equal(new Collider[] { near, far }, hits.Select(h => h.Collider));
+        Assert.Equal(["kept"], Query(Vector3.Zero, 1f));
     }
 
     [Fact]
-    public void A_ray_from_inside_a_sphere_hits_at_its_origin()
+    public void ShapesFollowTheirTransformAndScaleAtQueryTime()
     {
-        var ball = new SceneObject("ball").AddComponent<SphereCollider>();
-        ball.radius = 2f;
+        var ball = Ball("ball", Vector3.Zero, radius: 1f);
+        ball.center = new Vector3(0f, 0f, 1f);
+        ball.Transform.LocalScale = new Vector3(1f, 3f, 2f);
+        ball.Transform.Position = new Vector3(10f, 0f, 0f);
 
-        Assert.True(ball.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), 10f, out var hit));
-        Assert.Equal(0f, hit.Distance);
+        // Centre (10, 0, 2), radius 3.
+        Assert.Equal(["ball"], Query(new Vector3(10f, 0f, 5.5f), 0.5f));
+        Assert.Empty(Query(new Vector3(10f, 0f, 5.6f), 0.5f));
+    }
+
+    [Fact]
+    public void AQueryWritesNoMoreThanTheBufferHolds()
+    {
+        for (int i = 0; i < 12; i++) Ball($"ball {i}", Vector3.Zero);
+
+        Assert.Equal(8, Engine.Physics.OverlapSphere(Vector3.Zero, 1f, hits));
+        Assert.Equal("ball 7", hits[7].Name);
+    }
+
+    [Fact]
+    public void ARigidbodyReadsAndWritesItsObjectsWorldPosition()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(1f, 0f, 0f);
+        var body = new SceneObject("body").AddComponent<Rigidbody>();
+        body.Transform.SetParent(parent.Transform);
+
+        body.Position = new Vector3(3f, 2f, 1f);
+
+        Assert.Equal(new Vector3(2f, 2f, 1f), body.Transform.LocalPosition);
+        Assert.Equal(new Vector3(3f, 2f, 1f), body.Position);
     }
 }

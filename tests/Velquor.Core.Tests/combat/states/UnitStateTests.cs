@@ -70,13 +70,14 @@ public class UnitStateTests : CombatTest
     }
 
     [Fact]
-    public void ARegularUnitWithoutItsStatesHasNoneAndIgnoresMessages()
+    public void ARegularUnitStartsInDefaultAndDiesIntoDead()
     {
         var unit = new SceneObject("bare").AddComponent<RegularUnit>();
 
+        Assert.Equal(StateType.DEFAULT, unit.State);
         unit.NotifyDied();
 
-        Assert.Equal(StateType.NULL, unit.State);
+        Assert.Equal(StateType.DEAD, unit.State);
         Assert.Empty(Errors);
     }
 }

@@ -1,0 +1,71 @@
+namespace Velquor.Engine;
+
+/// <summary>
+/// The pairs of a trigger collider and another collider that overlap, found once per fixed step, and the enter and
+/// exit reports for what changed since the step before. A pair is kept with the lower instance id first; two
+/// triggers make one pair.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    List<(Collider First, Collider Second)> current = new();
+    List<(Collider First, Collider Second)> previous = new();
+    HashSet<long> currentKeys = new();
+    HashSet<long> previousKeys = new();
+
+    public void Step(List<Collider> colliders)
+    {
+        (current, previous) = (previous, current);
+        (currentKeys, previousKeys) = (previousKeys, currentKeys);
+        current.Clear();
+        currentKeys.Clear();
+        Find(colliders);
+        // The reports may change the world (disable, destroy, add); the lists above are this step's and stay as they are.
+        foreach (var pair in previous)
+            if (!currentKeys.Contains(Key(pair.First, pair.Second))) Report(pair, enter: false);
+        foreach (var pair in current)
+            if (!previousKeys.Contains(Key(pair.First, pair.Second))) Report(pair, enter: true);
+    }
+
+    void Find(List<Collider> colliders)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.isTrigger) continue;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var other = colliders[j];
+                // Two triggers are one pair, taken from the first of them; an object does not touch itself.
+                if (j == i || (other.isTrigger && j < i) || other.SceneObject == trigger.SceneObject) continue;
+                if (!trigger.Overlaps(other)) continue;
+                var pair = i < j ? (trigger, other) : (other, trigger);
+                current.Add(pair);
+                currentKeys.Add(Key(pair.Item1, pair.Item2));
+            }
+        }
+    }
+
+    static long Key(Collider first, Collider second) => ((long)first.InstanceId << 32) | (uint)second.InstanceId;
+
+    static void Report((Collider First, Collider Second) pair, bool enter)
+    {
+        Deliver(pair.First, pair.Second, enter);
+        Deliver(pair.Second, pair.First, enter);
+    }
+
+    static void Deliver(Collider own, Collider other, bool enter)
+    {
+        if (!own.IsAlive()) return;
+        var obj = own.SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is not Behaviour { IsActiveAndEnabled: true } behaviour || behaviour is not ITriggerReceiver receiver) continue;
+            try
+            {
+                if (enter) receiver.OnTriggerEnter(other);
+                else receiver.OnTriggerExit(other);
+            }
+            catch (Exception e) { Log.Exception(e, behaviour); }
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Velquor.Engine.UI;
+
+/// <summary>Sizes its own rectangle to the preferred size of its object's layout (a scroll view's content, a growing label).</summary>
+public sealed class ContentSizeFitter : UIBehaviour, ILayoutController
+{
+    public FitMode horizontalFit = FitMode.Unconstrained;
+    public FitMode verticalFit = FitMode.Unconstrained;
+
+    public void SetLayout()
+    {
+        var rect = RectTransform;
+        if (horizontalFit == FitMode.PreferredSize) rect.SetSizeWithCurrentAnchors(0, LayoutUtility.GetPreferredWidth(rect));
+        if (verticalFit == FitMode.PreferredSize) rect.SetSizeWithCurrentAnchors(1, LayoutUtility.GetPreferredHeight(rect));
+    }
+}

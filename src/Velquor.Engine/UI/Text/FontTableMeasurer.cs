@@ -1,0 +1,30 @@
+namespace Velquor.Engine.UI;
+
+/// <summary>
+/// Measures with the fonts' own tables (advances, ascender, descender, line gap), exactly as the drawing backend
+/// rasterises them; a font without a file is measured by <see cref="ApproximateTextMeasurer"/>.
+/// </summary>
+public sealed class FontTableMeasurer : ITextMeasurer
+{
+    readonly ApproximateTextMeasurer approximate = new();
+
+    public Font? FaceFor(Font font, int codepoint)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        return font.PrimaryFace is null ? font : font.FaceFor(codepoint);
+    }
+
+    public float Advance(Font? face, int codepoint, float size)
+    {
+        var file = face?.File;
+        return file is null ? approximate.Advance(face, codepoint, size) : file.AdvanceOf(codepoint) * file.ScaleFor(size);
+    }
+
+    public LineMetrics Lines(Font? font, float size)
+    {
+        var file = font?.PrimaryFace?.File;
+        if (file is null) return approximate.Lines(font, size);
+        float scale = file.ScaleFor(size);
+        return new LineMetrics(file.Ascender * scale, -file.Descender * scale, (file.Ascender - file.Descender + file.LineGap) * scale);
+    }
+}

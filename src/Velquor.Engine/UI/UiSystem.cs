@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Velquor.Engine.UI;
+
+/// <summary>
+/// The UI of one run: the live canvases, the text measurer and the default material. After each frame's late
+/// updates it lays out every root canvas (so what the frame changed is placed before drawing), and on request it
+/// gathers the frame's <see cref="UiDrawList"/> for the drawing backend.
+/// </summary>
+public sealed class UiSystem
+{
+    static readonly Comparison<Canvas> canvasOrder = static (a, b) =>
+    {
+        var layers = SortingLayers.Current;
+        int layer = layers.ValueOf(a.sortingLayerName).CompareTo(layers.ValueOf(b.sortingLayerName));
+        if (layer != 0) return layer;
+        int order = a.sortingOrder.CompareTo(b.sortingOrder);
+        return order != 0 ? order : a.CreationOrder.CompareTo(b.CreationOrder);
+    };
+
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> drawOrder = new();
+    readonly UiGeometry scratch = new();
+    readonly List<Graphic> graphics = new();
+    readonly Vector3[] corners = new Vector3[4];
+
+    UiSystem(Runtime runtime) => runtime.Hooks.FrameEnd.Add(UpdateLayouts);
+
+    public static UiSystem Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            return runtime.Service(() => new UiSystem(runtime));
+        }
+    }
+
+    /// <summary>How texts are measured; by the fonts' own tables unless a test or backend sets another.</summary>
+    public ITextMeasurer Measurer { get; set; } = new FontTableMeasurer();
+
+    /// <summary>The material of graphics without one: plain "UI/Default", white.</summary>
+    public Material DefaultMaterial { get; } = new("UI/Default") { Shader = "UI/Default", RenderQueue = 3000 };
+
+    /// <summary>The UI of the last gathered frame (rebuilt in place).</summary>
+    public UiDrawList Frame { get; } = new();
+
+    /// <summary>Live canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Add(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Lays out every live root canvas now.</summary>
+    public void UpdateLayouts()
+    {
+        foreach (var canvas in canvases.ToArray())
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.Guard(canvas.UpdateLayout);
+    }
+
+    /// <summary>Builds this frame's UI into <see cref="Frame"/>: the root canvases in drawing order.</summary>
+    public UiDrawList Gather()
+    {
+        Frame.Begin();
+        drawOrder.Clear();
+        foreach (var canvas in canvases)
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) drawOrder.Add(canvas);
+        CollectionsMarshal.AsSpan(drawOrder).Sort(canvasOrder);
+        foreach (var canvas in drawOrder)
+        {
+            int first = Frame.CommandCount;
+            var camera = canvas.DrawingCamera;
+            GatherObject(canvas.SceneObject, camera, 1f, null);
+            var mode = canvas.CoversScreen ? RenderMode.ScreenSpaceOverlay : canvas.renderMode;
+            Frame.AddPass(new UiCanvasPass(canvas, mode, camera ?? (mode == RenderMode.WorldSpace ? Camera.Main : null), first, Frame.CommandCount - first));
+        }
+        return Frame;
+    }
+
+    void GatherObject(SceneObject obj, Camera? camera, float alpha, Rect? clip)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is not null && group.IsActiveAndEnabled) alpha = group.ignoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0f) return;
+        var toWorld = obj.Transform.LocalToWorldMatrix;
+
+        graphics.Clear();
+        obj.GetComponents(graphics);
+        foreach (var graphic in graphics.ToArray())
+        {
+            if (!graphic.IsActiveAndEnabled) continue;
+            graphic.BuildGeometry(scratch);
+            Emit(toWorld, alpha, clip);
+        }
+        var renderer = obj.GetComponent<CanvasRenderer>();
+        if (renderer is not null && renderer.IsActiveAndEnabled)
+        {
+            renderer.Build(scratch);
+            Emit(toWorld, alpha, clip);
+        }
+
+        var mask = obj.GetComponent<RectMask2D>();
+        if (mask is not null && mask.IsActiveAndEnabled) clip = Intersect(clip, ScreenRect(mask.RectTransform, camera));
+        for (int i = 0; i < obj.Transform.ChildCount; i++) GatherObject(obj.Transform.GetChild(i).SceneObject, camera, alpha, clip);
+    }
+
+    void Emit(Matrix4x4 toWorld, float alpha, Rect? clip)
+    {
+        Frame.AddTriangles(scratch.Texture, scratch.Vertices, toWorld, alpha, clip);
+        Frame.AddGlyphs(scratch.Glyphs, toWorld, alpha, clip);
+    }
+
+    /// <summary>The screen pixels a rectangle covers: its world corners, through the camera when it has one.</summary>
+    Rect ScreenRect(RectTransform rect, Camera? camera)
+    {
+        rect.GetWorldCorners(corners);
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var corner in corners)
+        {
+            var p = camera is null ? corner : camera.WorldToScreenPoint(corner);
+            xMin = Math.Min(xMin, p.X);
+            yMin = Math.Min(yMin, p.Y);
+            xMax = Math.Max(xMax, p.X);
+            yMax = Math.Max(yMax, p.Y);
+        }
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
+
+    static Rect Intersect(Rect? outer, Rect inner)
+    {
+        if (outer is not { } o) return inner;
+        float xMin = Math.Max(o.XMin, inner.XMin), yMin = Math.Max(o.YMin, inner.YMin);
+        return Rect.MinMax(xMin, yMin, Math.Max(xMin, Math.Min(o.XMax, inner.XMax)), Math.Max(yMin, Math.Min(o.YMax, inner.YMax)));
+    }
+}

@@ -1,0 +1,9 @@
+namespace Velquor.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Selected,
+    Pressed,
+    Disabled,
+}
