@@ -235,4 +235,29 @@ public class CasterTests : CastingTest
 
         Assert.Contains(Errors, e => e.Message == "missing component: Unit");
     }
+
+    [Fact]
+    public void DeathDropsAPendingCastAndStopsPollingUntilTheRevival()
+    {
+        var obj = new SceneObject("regular");
+        obj.SetActive(false);
+        var unit = obj.AddComponent<RegularUnit>();
+        (unit.maxLife.baseValue, unit.castSpeed.baseValue, unit.playSpeed.baseValue) = (100f, 1f, 1f);
+        // It lies dead for a while instead of perishing in the next step.
+        obj.AddComponent<Health>().perishTime = 10f;
+        obj.AddComponent<Actor>();
+        obj.AddComponent<Caster>().pollInterval = kStep;
+        obj.SetActive(true);
+        AddSpell(unit, "spell", setup: s => Timed(s, 3, 6));
+        Tick();
+
+        unit.Health!.Life = 0f;
+        Tick(10);
+        bool casterOnWhileDead = unit.Caster!.Enabled;
+        unit.Health.Revive();
+        Tick();
+
+        Assert.False(casterOnWhileDead);
+        Assert.Equal(["spell test @1", "spell test @12"], Runs);
+    }
 }
