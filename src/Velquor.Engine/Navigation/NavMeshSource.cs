@@ -15,7 +15,11 @@ public abstract class NavMeshSource : Behaviour
 
     NavMeshRegionId? added;
 
-    /// <summary>Adds the region's polygons, in world ground points (x, z), to <paramref name="polygons"/>.</summary>
+    /// <summary>
+    /// Adds the region's polygons, in world ground points (x, z), to <paramref name="polygons"/>; throws an
+    /// <see cref="ArgumentException"/> or <see cref="InvalidOperationException"/> naming the region when its content
+    /// is bad.
+    /// </summary>
     protected abstract void CollectPolygons(List<NavMeshPolygon> polygons);
 
     /// <summary>A point of the object's own ground plane (x, z) in world ground points.</summary>

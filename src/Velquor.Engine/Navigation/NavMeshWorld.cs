@@ -41,8 +41,9 @@ internal sealed class NavMeshWorld
     void BuildIfStale() => graph ??= Build();
 
     /// <summary>
-    /// Reads the components' regions now; a component whose region is bad is logged with itself as context and
-    /// left out, and the rest are built.
+    /// Reads the components' regions now; a component whose region is bad (an <see cref="ArgumentException"/> or
+    /// <see cref="InvalidOperationException"/> while reading it) is logged with itself as context and left out, and
+    /// the rest are built.
     /// </summary>
     NavMeshGraph Build()
     {
@@ -58,7 +59,7 @@ internal sealed class NavMeshWorld
             {
                 shapes.Add(source!.ReadShape());
             }
-            catch (ArgumentException e)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
                 Log.Error(e.Message, source);
             }
