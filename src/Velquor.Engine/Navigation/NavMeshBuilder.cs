@@ -23,7 +23,7 @@ internal static class NavMeshBuilder
             foreach (var loop in layers[l].Loops)
                 for (int i = 0; i < loop.Length; i++)
                     edges.Add(new LayerEdge(l, loop[i], loop[(i + 1) % loop.Length]));
-        var edgeGrid = new SpatialGrid(edges.Select(static e => GroundBounds.Of(e.A, e.B)).ToList());
+        var edgeGrid = new SpatialGrid(edges.Select(static e => new[] { e.A, e.B }).ToList(), 0);
 
         var pieces = new List<(List<GroundPoint> Points, int Area)>();
         var triangles = new List<GroundPoint>();

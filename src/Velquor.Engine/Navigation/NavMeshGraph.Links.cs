@@ -23,45 +23,56 @@ internal sealed partial class NavMeshGraph
 
     /// <summary>
     /// Links every two polygons with edges on one line, running opposite ways and sharing a piece longer than
-    /// the tolerance; the shared piece is the portal. This joins neighbours of one triangulation, pieces made by
-    /// cutting and regions whose edges touch alike.
+    /// the tolerance; the shared piece is the portal. Most edges are shared whole, point for point, by their
+    /// neighbour in the same triangulation and are matched by their ends; only the others (edges along region
+    /// borders and cuts, whose neighbours' points differ) are compared with the edges near them.
     /// </summary>
     (int[] Start, int[] Target, GroundPoint[] Left, GroundPoint[] Right) BuildLinks()
     {
-        var edgeBounds = new List<GroundBounds>();
-        var edgeOwner = new List<int>();
-        for (int p = 0; p < PolygonCount; p++)
-        {
-            var polygon = Polygon(p);
-            for (int i = 0; i < polygon.Length; i++)
-            {
-                edgeBounds.Add(GroundBounds.Of(polygon[i], polygon[(i + 1) % polygon.Length]).Inflate(LinkTolerance));
-                edgeOwner.Add(p);
-            }
-        }
-        var edgeGrid = new SpatialGrid(edgeBounds);
         var perPolygon = new List<(int Target, GroundPoint Left, GroundPoint Right)>[PolygonCount];
-        var candidates = new List<int>();
-        int edge = 0;
+        var edgeOwner = new List<int>();
+        var byEnds = new Dictionary<(GroundPoint, GroundPoint), int>();
         for (int p = 0; p < PolygonCount; p++)
         {
             perPolygon[p] = new();
             var polygon = Polygon(p);
-            for (int i = 0; i < polygon.Length; i++, edge++)
+            for (int i = 0; i < polygon.Length; i++)
             {
-                candidates.Clear();
-                edgeGrid.Query(edgeBounds[edge], candidates);
-                candidates.Sort();
-                foreach (int other in candidates)
-                {
-                    int q = edgeOwner[other];
-                    if (q == p) continue;
-                    var (c, d) = EdgeOf(other, q);
-                    if (SharedPiece(polygon[i], polygon[(i + 1) % polygon.Length], c, d) is { } portal)
-                        perPolygon[p].Add((q, portal.Left, portal.Right));
-                }
+                byEnds.TryAdd((polygon[i], polygon[(i + 1) % polygon.Length]), edgeOwner.Count);
+                edgeOwner.Add(p);
             }
         }
+
+        var unmatched = new List<int>();
+        for (int edge = 0; edge < edgeOwner.Count; edge++)
+        {
+            int p = edgeOwner[edge];
+            var (a, b) = EdgeOf(edge, p);
+            if (byEnds.TryGetValue((b, a), out int twin) && edgeOwner[twin] != p)
+                perPolygon[p].Add((edgeOwner[twin], b, a));
+            else
+                unmatched.Add(edge);
+        }
+
+        var segments = unmatched.Select(e => EdgeOf(e, edgeOwner[e])).ToList();
+        var edgeGrid = new SpatialGrid(segments.Select(static s => new[] { s.A, s.B }).ToList(), LinkTolerance);
+        var candidates = new List<int>();
+        for (int u = 0; u < unmatched.Count; u++)
+        {
+            int p = edgeOwner[unmatched[u]];
+            var (a, b) = segments[u];
+            candidates.Clear();
+            edgeGrid.Query(a, b, LinkTolerance, candidates);
+            candidates.Sort();
+            foreach (int other in candidates)
+            {
+                int q = edgeOwner[unmatched[other]];
+                if (q == p) continue;
+                var (c, d) = EdgeOf(unmatched[other], q);
+                if (SharedPiece(a, b, c, d) is { } portal) perPolygon[p].Add((q, portal.Left, portal.Right));
+            }
+        }
+
         int total = perPolygon.Sum(static l => l.Count);
         var start = new int[PolygonCount + 1];
         var target = new int[total];
@@ -81,6 +92,7 @@ internal sealed partial class NavMeshGraph
         return (start, target, left, right);
     }
 
+    /// <summary>An edge by its index, which is the index of its first point in the point array.</summary>
     (GroundPoint A, GroundPoint B) EdgeOf(int edge, int polygon)
     {
         int i = edge - polygonStart[polygon];

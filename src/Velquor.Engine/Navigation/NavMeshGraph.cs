@@ -29,7 +29,7 @@ internal sealed partial class NavMeshGraph
         }
         polygonStart[PolygonCount] = all.Count;
         points = [.. all];
-        polygonGrid = new SpatialGrid(polygonBounds);
+        polygonGrid = new SpatialGrid(polygons.Select(static p => p.Points.ToArray()).ToList(), 0);
         (linkStart, linkTarget, linkLeft, linkRight) = BuildLinks();
         PathFinder = new NavMeshPathFinder(this);
     }
