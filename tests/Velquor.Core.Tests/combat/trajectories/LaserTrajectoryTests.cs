@@ -8,7 +8,9 @@ namespace Velquor.Core.Tests.Combat.Trajectories;
 
 public class LaserTrajectoryTests : TrajectoryTest
 {
-    readonly DummyUnit target = UnitAt("t", new Vector3(3f, 0f, 0f));
+    readonly DummyUnit target;
+
+    public LaserTrajectoryTests() => target = UnitAt("t", new Vector3(3f, 0f, 0f));
 
     Projectile Beam(float damageInterval = 0.25f, float dampingFactor = 1f, float maxDistance = 10f) =>
         NewShot<LaserTrajectory>(t => (t.damageInterval, t.dampingFactor, t.maxDistance) = (damageInterval, dampingFactor, maxDistance));
