@@ -62,11 +62,15 @@ public sealed class Game
         return new Game(runtime, loader);
     }
 
-    /// <summary>Starts the game with a boot scene read from a scene file, as the desktop host does.</summary>
+    /// <summary>
+    /// Starts the game with a boot scene read from a scene file, as the desktop host does; its assets (the UI fonts)
+    /// are found in the content folder the scene's folder is in.
+    /// </summary>
     public static Game Boot(string bootScene, string dataFolder, string streamingArea, IEnumerable<string> versionUrls, IEnumerable<string> assetsUrls)
     {
         var runtime = StartRuntime(dataFolder, streamingArea, versionUrls, assetsUrls, null, 1);
-        runtime.Scenes.RegisterSource("Boot", new Velquor.Engine.Serialization.ContentReader().SceneBuilder(bootScene));
+        var assets = new Velquor.Engine.Serialization.FolderAssetResolver(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(bootScene)))!);
+        runtime.Scenes.RegisterSource("Boot", new Velquor.Engine.Serialization.ContentReader(assets).SceneBuilder(bootScene));
         runtime.Scenes.LoadScene("Boot");
         return new Game(runtime, runtime.Scenes.FindObjectOfType<Loader>()!);
     }

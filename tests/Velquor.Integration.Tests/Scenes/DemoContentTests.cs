@@ -45,7 +45,7 @@ public sealed class DemoContentTests : IDisposable
 
         game.Loader.LoadScene("Forest");
         game.RunUntil(() => game.DownloadableDialog.ActiveSelf);
-        game.DownloadableDialog.Transform.Find("ContinueButton")!.SceneObject.GetComponent<DialogButton>()!.Click();
+        game.DownloadableDialog.Transform.Find("ContinueButton")!.SceneObject.GetComponent<Velquor.Engine.UI.Button>()!.Press();
         game.RunUntil(() => !game.Loader.IsLoadingScene);
         game.Runtime.Frame(0.02f);
 

@@ -1,11 +1,12 @@
 using Velquor.Engine;
+using Velquor.Engine.UI;
 
 namespace Velquor;
 
 public sealed partial class Loader
 {
-    // The progress display's bar, its line of text and the update dialog's size text are UI elements of the
-    // boot scene; until the UI toolkit is there the loader keeps what it shows in these properties.
+    // What the progress display and the dialogs show is kept here as well as on the authored widgets, so a boot
+    // scene without them (and the code that watches the loader) still sees what the player would.
 
     /// <summary>The fill of the progress bar, 0 to 1.</summary>
     public float ProgressFill { get; private set; }
@@ -19,13 +20,34 @@ public sealed partial class Loader
     /// <summary>The download size shown in the download dialog of missing bundles.</summary>
     public string DownloadableSizeText { get; private set; } = "";
 
-    void SetFill(float fill) => ProgressFill = fill;
+    void SetFill(float fill)
+    {
+        ProgressFill = fill;
+        if (progressImage.IsAlive()) progressImage.FillAmount = fill;
+    }
 
-    void SetMessage(string text) => MessageText = text;
+    void SetMessage(string text)
+    {
+        MessageText = text;
+        SetText(message, text);
+    }
 
-    void SetMinorUpdateSize(string text) => MinorUpdateSizeText = text;
+    void SetMinorUpdateSize(string text)
+    {
+        MinorUpdateSizeText = text;
+        SetText(minorUpdateSize, text);
+    }
 
-    void SetDownloadableSize(string text) => DownloadableSizeText = text;
+    void SetDownloadableSize(string text)
+    {
+        DownloadableSizeText = text;
+        SetText(downloadableSize, text);
+    }
+
+    static void SetText(Text? widget, string text)
+    {
+        if (widget.IsAlive()) widget.Content = text;
+    }
 
     /// <summary>Shows an authored object; the loader never hides its dialogs.</summary>
     static void Show(SceneObject? shown)

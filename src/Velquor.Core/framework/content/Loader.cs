@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Velquor.Engine;
+using Velquor.Engine.UI;
 
 namespace Velquor;
 
@@ -32,11 +33,15 @@ public sealed partial class Loader : Singleton<Loader>
     public List<string> versionUrls = new();
     public List<string> assetsUrls = new();
     public SceneObject? progressBar;
+    public Image? progressImage;
+    public Text? message;
     public AuthoredEvent updateDoneEvent = new();
     public SceneObject? majorUpdateDialog;
     public SceneObject? minorUpdateDialog;
+    public Text? minorUpdateSize;
     public SceneObject? updateErrorDialog;
     public SceneObject? downloadableDialog;
+    public Text? downloadableSize;
     public SceneObject? downloadErrorDialog;
     public SceneObject? loadingIntro;
     public SceneObject? loadingIdle;
