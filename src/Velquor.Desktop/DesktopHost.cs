@@ -91,6 +91,7 @@ public sealed class DesktopHost
         {
             DemoScene.Build();
         }
+        if (options.CombatDebugger) CombatDebuggerDisplay.Create(Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, "fonts"));
 
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {

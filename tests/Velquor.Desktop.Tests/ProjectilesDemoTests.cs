@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velquor.Engine;
-using Path = System.IO.Path;
+using static Velquor.Desktop.Tests.ProjectilesDemoWindow;
 
 namespace Velquor.Desktop.Tests;
 
@@ -10,40 +10,13 @@ namespace Velquor.Desktop.Tests;
 /// </summary>
 public sealed class ProjectilesDemoTests : IClassFixture<ProjectilesDemoTests.Screenshot>
 {
-    const int kWidth = 640;
-    const int kHeight = 360;
-    const int kFrames = 150;
-    // The scene's camera looks straight down at the origin; its orthographic size of 4 shows 8 units over the height.
-    const float kPixelsPerUnit = kHeight / 8f;
     const int kMinPixels = 8;
-
-    static readonly (Vector2 Centre, float Radius)[] units =
-    [
-        (Vector2.Zero, 0.5f), (new(4f, 2f), 0.35f), (new(-4f, 2f), 0.35f), (new(3.5f, -2.5f), 0.35f), (new(-3.5f, -2.5f), 0.35f),
-    ];
 
     readonly Texture2D shot;
 
     public sealed class Screenshot
     {
-        public Screenshot()
-        {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-                throw new InvalidOperationException("the window tests need an X display: DISPLAY is not set (run the tests under xvfb-run -a)");
-            string folder = Directory.CreateTempSubdirectory("velquor-projectiles-").FullName;
-            try
-            {
-                string path = Path.Combine(folder, "projectiles.png");
-                string scene = RepositoryFiles.Find("content/projectiles/projectiles_demo.json");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{kFrames}", "--screenshot", path]);
-                if (result.ExitCode != 0)
-                    throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
-                Image = PngDecoder.Load(path);
-            }
-            finally { Directory.Delete(folder, recursive: true); }
-        }
-
-        public Texture2D Image { get; }
+        public Texture2D Image { get; } = Take();
     }
 
     public ProjectilesDemoTests(Screenshot screenshot) => shot = screenshot.Image;
@@ -54,7 +27,7 @@ public sealed class ProjectilesDemoTests : IClassFixture<ProjectilesDemoTests.Sc
     [MemberData(nameof(Kinds))]
     public void EachShotKindIsInFlightBetweenTheTowerAndItsTargets(string kind)
     {
-        Func<byte, byte, byte, bool> test = kind switch
+        Func<byte, byte, byte, bool> colour = kind switch
         {
             "arrow" => (r, g, b) => r > 180 && g > 150 && b is > 100 and < 180 && r > b + 40,
             "cannonball" => (r, g, b) => r is > 45 and < 95 && Math.Abs(r - g) < 14 && b < 105,
@@ -63,21 +36,16 @@ public sealed class ProjectilesDemoTests : IClassFixture<ProjectilesDemoTests.Sc
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
-        Assert.True(PixelsInFlight(test) >= kMinPixels, $"no {kind} in flight");
+        Assert.True(Count(shot, OffEveryUnit, colour) >= kMinPixels, $"no {kind} in flight");
     }
 
-    /// <summary>The pixels passing <paramref name="test"/> that lie off the tower and off every target, with a margin for their edges.</summary>
-    int PixelsInFlight(Func<byte, byte, byte, bool> test)
+    [Fact]
+    public void WithoutTheCombatDebuggerNoNumbersShow()
     {
-        int count = 0;
-        for (int y = 0; y < kHeight; y++)
-            for (int x = 0; x < kWidth; x++)
-            {
-                var world = new Vector2(x - kWidth / 2f, y - kHeight / 2f) / kPixelsPerUnit;
-                if (units.Any(u => Vector2.Distance(world, u.Centre) < u.Radius + 0.1f)) continue;
-                var (r, g, b, _) = shot.GetPixel(x, y).ToBytes();
-                if (test(r, g, b)) count++;
-            }
-        return count;
+        Assert.Equal(0, Count(shot, _ => true, IsDamageYellow));
+        Assert.Equal(0, Count(shot, _ => true, IsTotalCyan));
     }
+
+    // With a margin for the discs' smoothed edges.
+    static bool OffEveryUnit(Vector2 ground) => Units.All(u => Vector2.Distance(ground, u.Centre) >= u.Radius + 0.1f);
 }
