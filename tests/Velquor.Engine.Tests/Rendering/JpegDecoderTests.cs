@@ -50,5 +50,4 @@ public class JpegDecoderTests
         var error = Assert.Throws<InvalidDataException>(() => JpegDecoder.Decode(data, name));
         Assert.StartsWith($"picture {name} cannot be read as JPEG: ", error.Message);
     }
-
 }
