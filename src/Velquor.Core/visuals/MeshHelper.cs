@@ -1,11 +1,12 @@
 using Velquor.Engine;
+using Velquor.Engine.UI;
 
 namespace Velquor.Visuals;
 
 /// <summary>
 /// Shows one region of a skeletal-animation atlas as a quad: when first started it builds the quad (<see cref="path"/>
 /// names the region, <see cref="scale"/> turns texels into local units, <see cref="color"/> tints its vertices) and
-/// hands it with the region's material to its object's mesh filter and renderer. The quad is destroyed with the component.
+/// hands it with the region's material to its object's UI canvas renderer, or else to its mesh filter and renderer. The quad is destroyed with the component.
 /// </summary>
 public class MeshHelper : Behaviour
 {
@@ -22,7 +23,7 @@ public class MeshHelper : Behaviour
 
     public Color color = Color.White;
 
-    /// <summary>Builds or refills <see cref="mesh"/> from the atlas and hands it to the object's renderer; an unknown region shows nothing.</summary>
+    /// <summary>Builds or refills <see cref="mesh"/> from the atlas and hands it to the object's canvas renderer or mesh renderer; an unknown region shows nothing.</summary>
     public void UpdateMesh()
     {
         if (atlas is null)
@@ -32,6 +33,14 @@ public class MeshHelper : Behaviour
         }
         mesh = atlas.GetRegionMesh(path, mesh, color, scale, out var material);
         if (mesh is null) return;
+        var canvasRenderer = GetComponent<CanvasRenderer>();
+        if (canvasRenderer is not null)
+        {
+            canvasRenderer.SetMesh(mesh);
+            canvasRenderer.MaterialCount = 1;
+            canvasRenderer.SetMaterial(material, 0);
+            return;
+        }
         var filter = ObjectUtils.GetComponent<MeshFilter>(this);
         if (filter is not null) filter.mesh = mesh;
         var renderer = ObjectUtils.GetComponent<MeshRenderer>(this);

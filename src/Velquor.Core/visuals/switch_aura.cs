@@ -4,9 +4,9 @@ using Velquor.Engine;
 /// A scene prop that switches three skeletal animations on while a hero stands in its trigger: its own (found and
 /// turned off when it first starts), <see cref="sk2"/> and <see cref="sk3"/>. An object tagged "Hero" entering turns
 /// them on; they go off when the last hero inside has left. Objects with any other tag are ignored.
-/// The physics reports the trigger's contacts through <see cref="OnTriggerEnter"/> and <see cref="OnTriggerExit"/>.
+/// The physics reports the contacts of the trigger collider on its object after each fixed step.
 /// </summary>
-public class switch_aura : Behaviour
+public class switch_aura : Behaviour, ITriggerReceiver
 {
     const string kHeroTag = "Hero";
 

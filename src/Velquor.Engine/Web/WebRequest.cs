@@ -28,6 +28,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     bool disposed;
     string error = "";
     string? text;
+    long maxBodyBytes = Array.MaxLength;
 
     WebRequest(HttpMethod method, string url, byte[]? body)
     {
@@ -55,6 +56,21 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         ArgumentNullException.ThrowIfNull(value);
         if (sent) throw new InvalidOperationException($"request to {Url} is already sent: header {name} comes too late");
         requestHeaders.Add(new(name, value));
+    }
+
+    /// <summary>
+    /// The longest reply body taken, in bytes; only before <see cref="Send"/>. A reply that declares or sends more
+    /// fails the request as soon as that shows, without reading further, and keeps no body. No limit by default.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get => maxBodyBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            if (sent) throw new InvalidOperationException($"request to {Url} is already sent: its body limit comes too late");
+            maxBodyBytes = Math.Min(value, Array.MaxLength);
+        }
     }
 
     /// <summary>Starts the request; it returns at once. A request is sent once.</summary>
@@ -124,8 +140,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             ResponseCode = (int)response.StatusCode;
             foreach (var header in response.Headers) responseHeaders[header.Key] = string.Join(", ", header.Value);
             foreach (var header in response.Content.Headers) responseHeaders[header.Key] = string.Join(", ", header.Value);
-            await ReadBodyAsync(response.Content, response.Content.Headers.ContentLength).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            if (!await ReadBodyAsync(response.Content, response.Content.Headers.ContentLength).ConfigureAwait(false))
+                failure = $"reply body is larger than {maxBodyBytes} bytes";
+            else if (!response.IsSuccessStatusCode)
                 failure = $"HTTP/{response.Version.Major}.{response.Version.Minor} {ResponseCode} {response.ReasonPhrase}".TrimEnd();
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
@@ -139,9 +156,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         Complete(failure);
     }
 
-    async Task ReadBodyAsync(HttpContent content, long? length)
+    /// <summary>Reads the body into <see cref="received"/>; false, keeping nothing, when it is over <see cref="MaxBodyBytes"/>.</summary>
+    async Task<bool> ReadBodyAsync(HttpContent content, long? length)
     {
-        var buffer = length is > 0 and <= kMaxPreallocation ? new byte[length.Value] : new byte[kReadChunk];
+        if (length > maxBodyBytes) return false;
+        var buffer = length is > 0 and <= kMaxPreallocation ? new byte[length.Value] : new byte[Math.Min(kReadChunk, maxBodyBytes)];
         Interlocked.Exchange(ref expectedCount, length ?? -1);
         using var stream = await content.ReadAsStreamAsync(abort.Token).ConfigureAwait(false);
         int count = 0;
@@ -153,7 +172,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
                 // A full buffer may be the whole body: look for one more byte before growing it.
                 int extra = await stream.ReadAsync(probe, abort.Token).ConfigureAwait(false);
                 if (extra == 0) break;
-                Array.Resize(ref buffer, checked(buffer.Length * 2));
+                if (count >= maxBodyBytes) return false;
+                Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, maxBodyBytes));
                 buffer[count++] = probe[0];
             }
             int read = await stream.ReadAsync(buffer.AsMemory(count, Math.Min(kReadChunk, buffer.Length - count)), abort.Token).ConfigureAwait(false);
@@ -163,6 +183,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         if (count != buffer.Length) Array.Resize(ref buffer, count);
         received = buffer;
+        return true;
     }
 
     void Complete(string failure)

@@ -62,4 +62,44 @@ public class LingeringObjectTests : CoreTest
         Assert.True(first.IsAlive());
         Assert.True(lingering.instance.IsAlive());
     }
+
+    /// <summary>Counts the trigger contacts reported to its object.</summary>
+    public sealed class Contacts : Behaviour, ITriggerReceiver
+    {
+        public int entered;
+        public int exited;
+
+        public void OnTriggerEnter(Collider other) => entered++;
+
+        public void OnTriggerExit(Collider other) => exited++;
+    }
+
+    [Fact]
+    public void A_lingering_trigger_reports_contacts_where_it_was_left_until_it_is_destroyed()
+    {
+        var cloud = SceneObject.CreateTemplate("cloud");
+        cloud.AddComponent<SphereCollider>().isTrigger = true;
+        cloud.AddComponent<Contacts>();
+        owner.SetActive(false);
+        lingering.obj = cloud;
+        owner.SetActive(true);
+        var copy = lingering.instance!;
+        var contacts = copy.GetComponent<Contacts>()!;
+        var body = new SceneObject("body");
+        body.AddComponent<SphereCollider>();
+        body.Transform.Position = new Vector3(6f, 0f, 0f);
+
+        // The copy reaches the owner's pose in the frame's update, so the fixed step of the next frame sees it there.
+        owner.Transform.Position = new Vector3(6f, 0f, 0f);
+        Step(2);
+        Assert.Equal(1, contacts.entered);
+
+        owner.SetActive(false);
+        owner.Transform.Position = Vector3.Zero;
+        Runtime.Frames(20, 0.1f);
+        Assert.Equal((1, 0), (contacts.entered, contacts.exited));
+
+        Runtime.Frames(11, 0.1f);
+        Assert.False(copy.IsAlive());
+    }
 }

@@ -1,4 +1,5 @@
 using Velquor.Engine;
+using Velquor.Engine.UI;
 using Velquor.Visuals;
 
 namespace Velquor.Core.Tests.visuals;
@@ -10,11 +11,18 @@ public class MeshHelperTests : CoreTest
     readonly Material page = new("icons");
     readonly SceneObject obj = new("icon");
 
-    MeshHelper Helper(string path)
+    MeshHelper Helper(string path, bool onCanvas = false)
     {
         obj.SetActive(false);
-        obj.AddComponent<MeshFilter>();
-        obj.AddComponent<MeshRenderer>();
+        if (onCanvas)
+        {
+            obj.AddComponent<CanvasRenderer>();
+        }
+        else
+        {
+            obj.AddComponent<MeshFilter>();
+            obj.AddComponent<MeshRenderer>();
+        }
         var helper = obj.AddComponent<MeshHelper>();
         helper.atlas = new AtlasAsset("icons", kAtlas, page);
         helper.path = path;
@@ -33,6 +41,21 @@ public class MeshHelperTests : CoreTest
         Assert.Same(helper.mesh, obj.GetComponent<MeshFilter>()!.mesh);
         Assert.Same(page, obj.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Equal((new(-4f, -2f, 0f), new(4f, 2f, 0f)), helper.mesh!.Bounds);
+    }
+
+    [Fact]
+    public void On_a_ui_object_the_canvas_renderer_gets_the_quad_and_one_material_slot_with_the_page()
+    {
+        var helper = Helper("coin", onCanvas: true);
+        obj.GetComponent<CanvasRenderer>()!.MaterialCount = 3;
+
+        Step();
+
+        var canvasRenderer = obj.GetComponent<CanvasRenderer>()!;
+        Assert.Same(helper.mesh, canvasRenderer.Mesh);
+        Assert.Equal(1, canvasRenderer.MaterialCount);
+        Assert.Same(page, canvasRenderer.GetMaterial(0));
+        Assert.Empty(Errors);
     }
 
     [Fact]

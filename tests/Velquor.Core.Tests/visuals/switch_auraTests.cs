@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velquor.Engine;
 
 namespace Velquor.Core.Tests.visuals;
@@ -101,5 +102,25 @@ public class switch_auraTests : CoreTest
         aura.OnTriggerExit(hero);
 
         Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void A_hero_walking_through_the_trigger_collider_switches_the_aura_on_and_off()
+    {
+        var trigger = aura.SceneObject.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 1f;
+        var hero = Body("Hero");
+        hero.Transform.Position = new Vector3(5f, 0f, 0f);
+        Step();
+        Assert.Equal([false, false, true], States);
+
+        hero.Transform.Position = new Vector3(1.2f, 0f, 0f);
+        Step();
+        Assert.Equal([true, true, true], States);
+
+        hero.Transform.Position = new Vector3(0f, 0f, 5f);
+        Step();
+        Assert.Equal([false, false, false], States);
     }
 }

@@ -126,6 +126,74 @@ public class WebRequestTests : EngineTest
     }
 
     [Theory]
+    [InlineData(100_000, true, true)]
+    [InlineData(100_001, true, false)]
+    [InlineData(100_000, false, true)]
+    [InlineData(100_001, false, false)]
+    [InlineData(300_000, false, false)]
+    public void ABodyOverTheLimitFailsTheRequestAndKeepsNothing(int size, bool declared, bool taken)
+    {
+        byte[] body = Enumerable.Range(0, size).Select(i => (byte)i).ToArray();
+        using var server = new LoopbackServer(async context =>
+        {
+            if (declared) context.Response.ContentLength64 = body.Length;
+            else context.Response.SendChunked = true;
+            await context.Response.OutputStream.WriteAsync(body);
+            context.Response.Close();
+        });
+        using var request = WebRequest.Get(server.Address + "big");
+        request.MaxBodyBytes = 100_000;
+        request.Send();
+        WaitFor(() => request.IsDone);
+
+        if (taken)
+        {
+            Assert.Equal("", request.Error);
+            Assert.Equal(body, request.Bytes);
+        }
+        else
+        {
+            Assert.Equal("reply body is larger than 100000 bytes", request.Error);
+            Assert.Empty(request.Bytes);
+        }
+    }
+
+    [Fact]
+    public void AnEndlessBodyIsCutOffAtTheLimit()
+    {
+        var aborted = new ManualResetEventSlim();
+        using var server = new LoopbackServer(async context =>
+        {
+            context.Response.SendChunked = true;
+            var chunk = new byte[16 << 10];
+            try
+            {
+                for (int i = 0; i < 100_000; i++) await context.Response.OutputStream.WriteAsync(chunk);
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException)
+            {
+                aborted.Set();
+            }
+        });
+        using var request = WebRequest.Get(server.Address + "endless");
+        request.MaxBodyBytes = 1 << 20;
+        request.Send();
+        WaitFor(() => request.IsDone);
+
+        Assert.Equal("reply body is larger than 1048576 bytes", request.Error);
+        Assert.True(aborted.Wait(TimeSpan.FromSeconds(10)), "the client kept reading past its limit");
+    }
+
+    [Fact]
+    public void TheBodyLimitIsSetBeforeSending()
+    {
+        using var request = WebRequest.Get("http://127.0.0.1:1/");
+        Assert.Throws<ArgumentOutOfRangeException>(() => request.MaxBodyBytes = 0);
+        request.Send();
+        Assert.Throws<InvalidOperationException>(() => request.MaxBodyBytes = 10);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("relative/path")]
     [InlineData("ftp://127.0.0.1/file")]

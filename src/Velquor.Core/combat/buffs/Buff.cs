@@ -122,6 +122,19 @@ public class Buff : Behaviour
     /// <summary>The receiver of the unit's died event.</summary>
     public void OnDied(Unit u) => RemoveSelf();
 
+    /// <summary>
+    /// Another live copy of the kind <typeparamref name="T"/> on this copy's unit, or null. Kinds that save and restore
+    /// one piece of the unit's state use it so that overlapping copies of different templates share the state saved by
+    /// the first and only the last to go gives it back.
+    /// </summary>
+    protected T? OtherOfKind<T>() where T : Buff
+    {
+        if (unit is null) return null;
+        foreach (var carried in unit.Buffs.Values)
+            if (carried != this && carried is T other) return other;
+        return null;
+    }
+
     /// <summary>After the copy is placed and active, at its first application.</summary>
     protected virtual void OnApply(Unit? source) { }
 

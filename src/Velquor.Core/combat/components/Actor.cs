@@ -24,6 +24,10 @@ public partial class Actor : Behaviour
     // Counts requests, so that a completion can tell whether its callback made a new one.
     int requestCount;
 
+    // The plain requests ("idle" after every completed cast, walking) come again and again: one record per action and
+    // looping flag is made once and reused, so that they allocate nothing per frame.
+    readonly Dictionary<(string, bool), AnimationParam> plainRequests = new();
+
     /// <summary>Set by authors: <see cref="LookAt"/> does nothing.</summary>
     public bool lockDirection;
 
@@ -34,7 +38,16 @@ public partial class Actor : Behaviour
     public bool IsBlocking { get; set; }
 
     /// <summary>A request without timing or callback: "die", "idle", walking, scripts.</summary>
-    public void Play(string action, bool isLooping) => Play(new AnimationParam { action = action, isLooping = isLooping }, null, null);
+    public void Play(string action, bool isLooping)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!plainRequests.TryGetValue((action, isLooping), out var param))
+        {
+            param = new AnimationParam { action = action, isLooping = isLooping };
+            plainRequests.Add((action, isLooping), param);
+        }
+        Play(param, null, null);
+    }
 
     /// <summary>Replaces any pending request; the replaced callback hears nothing more. The play clock starts at 0.</summary>
     public void Play(AnimationParam param, AnimationCallback? callback, object? arg)

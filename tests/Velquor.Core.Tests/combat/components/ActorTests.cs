@@ -173,4 +173,22 @@ public class ActorTests : CombatTest
     {
         Assert.Throws<ArgumentNullException>(() => actor.Play(null!, null, null));
     }
+
+    [Fact]
+    public void APlainRequestMadeAgainAllocatesNothing()
+    {
+        actor.Play("idle", true);
+        var first = actor.GetCurrentAnimation();
+        actor.Play("walk", true);
+        actor.Play("idle", true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) actor.Play("idle", true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(first, actor.GetCurrentAnimation());
+        actor.Play("idle", false);
+        Assert.False(actor.GetCurrentAnimation()!.isLooping);
+    }
 }

@@ -1,0 +1,53 @@
+namespace Velquor.Combat.Buffs;
+
+/// <summary>Fourteen stat modifiers, applied to the unit's stats of the same names while the buff is on.</summary>
+public class StatsBuff : Buff
+{
+    public FloatAttribute maxLife = new();
+    public FloatAttribute lifeRegen = new();
+    public FloatAttribute maxShield = new();
+    public FloatAttribute shieldRegen = new();
+    public FloatAttribute physicalArmor = new();
+    public FloatAttribute magicalArmor = new();
+    public FloatAttribute moveSpeed = new();
+    public FloatAttribute castSpeed = new();
+    public FloatAttribute playSpeed = new();
+    public FloatAttribute baseRange = new();
+    public FloatAttribute dodgeChance = new();
+    public FloatAttribute missChance = new();
+    public FloatAttribute normalDamage = new();
+    public FloatAttribute specialDamage = new();
+
+    /// <summary>The modifier at <paramref name="index"/>, in the order of the unit's stats.</summary>
+    public FloatAttribute GetModifier(int index) => index switch
+    {
+        0 => maxLife,
+        1 => lifeRegen,
+        2 => maxShield,
+        3 => shieldRegen,
+        4 => physicalArmor,
+        5 => magicalArmor,
+        6 => moveSpeed,
+        7 => castSpeed,
+        8 => playSpeed,
+        9 => baseRange,
+        10 => dodgeChance,
+        11 => missChance,
+        12 => normalDamage,
+        13 => specialDamage,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"modifiers of {Name} are numbered 0 to {Combat.Unit.kStatCount - 1}"),
+    };
+
+    protected override void OnApply(Unit? source)
+    {
+        var unit = Unit!;
+        for (int i = 0; i < Combat.Unit.kStatCount; i++) unit.GetStat(i).Apply(GetModifier(i));
+    }
+
+    protected override void OnRemove()
+    {
+        var unit = Unit;
+        if (unit is null) return;
+        for (int i = 0; i < Combat.Unit.kStatCount; i++) unit.GetStat(i).Remove(GetModifier(i));
+    }
+}

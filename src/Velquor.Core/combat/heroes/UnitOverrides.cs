@@ -1,0 +1,40 @@
+namespace Velquor.Combat;
+
+/// <summary>The base values of the fourteen stats at one hero level, named and ordered like the unit's stats.</summary>
+public sealed class UnitOverrides
+{
+    public float maxLife;
+    public float lifeRegen;
+    public float maxShield;
+    public float shieldRegen;
+    public float physicalArmor;
+    public float magicalArmor;
+    public float moveSpeed;
+    public float castSpeed;
+    public float playSpeed;
+    public float baseRange;
+    public float dodgeChance;
+    public float missChance;
+    public float normalDamage;
+    public float specialDamage;
+
+    /// <summary>The value at <paramref name="index"/> in the order of the unit's stats.</summary>
+    public float this[int index] => index switch
+    {
+        0 => maxLife,
+        1 => lifeRegen,
+        2 => maxShield,
+        3 => shieldRegen,
+        4 => physicalArmor,
+        5 => magicalArmor,
+        6 => moveSpeed,
+        7 => castSpeed,
+        8 => playSpeed,
+        9 => baseRange,
+        10 => dodgeChance,
+        11 => missChance,
+        12 => normalDamage,
+        13 => specialDamage,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"overrides are numbered 0 to {Unit.kStatCount - 1}"),
+    };
+}

@@ -1,0 +1,44 @@
+using Velquor.Combat.Buffs;
+using Velquor.Combat.Components;
+using Velquor.Engine;
+
+namespace Velquor.Core.Tests.Combat;
+
+public class PolymorphTests : CombatTest
+{
+    [Fact]
+    public void SwapsTheModelForAPooledCopyAndBack()
+    {
+        var unit = NewUnit(setup: u =>
+        {
+            var model = new SceneObject(Actor.kModelName);
+            model.Transform.SetParent(u.Transform, false);
+            model.AddComponent<RecordingPlayer>();
+            u.SceneObject.AddComponent<Actor>();
+        });
+        var own = unit.GetComponentInChildren<RecordingPlayer>()!;
+        unit.Actor!.AttachPlayer(own);
+        unit.Actor.Play("walk", true);
+        var sheep = NewTemplate<RecordingPlayer>("sheep");
+        var polymorph = NewTemplate<Polymorph>("polymorph");
+        polymorph.player = sheep;
+
+        Buff.ApplyToUnit(null, unit, polymorph, 0.1f);
+        var copy = (Polymorph)Buff.FindBuff(unit, polymorph.Type)!;
+        var replacement = (RecordingPlayer)copy.newPlayer!;
+        Assert.False(own.SceneObject.ActiveSelf);
+        Assert.Null(own.Transform.Parent);
+        Assert.Same(unit.Transform, replacement.Transform.Parent);
+        Assert.True(replacement.SceneObject.ActiveInHierarchy);
+        Assert.Contains("play walk loop", replacement.Calls);
+        own.Calls.Clear();
+        StepSeconds(0.2f);
+
+        Assert.True(own.SceneObject.ActiveSelf);
+        Assert.Same(unit.Transform, own.Transform.Parent);
+        Assert.False(replacement.SceneObject.ActiveSelf);
+        Assert.Null(replacement.Transform.Parent);
+        Assert.Contains("play walk loop", own.Calls);
+        Assert.Same(replacement, ObjectPool.Instantiate(sheep));
+    }
+}
