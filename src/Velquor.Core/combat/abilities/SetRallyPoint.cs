@@ -6,6 +6,7 @@ namespace Velquor.Combat.Abilities;
 /// <summary>
 /// Moves the rally point of the unit's troops. A point a little out of range (up to half the spell's range beyond
 /// it) is pulled back onto the line to the unit at the edge of the range and kept so; the point must then lie on a road.
+/// The cast hands the point to the unit's troop spawners: those on its object and its active descendants.
 /// </summary>
 public class SetRallyPoint : LocationSpell
 {
@@ -30,6 +31,13 @@ public class SetRallyPoint : LocationSpell
         if (distance > unit.BaseRange + 1.5f * range) return false;
         if (distance > reach) target = from + (target - from) * (reach / distance);
         return NavMesh.SamplePosition(target, out _, kSearchRadius, roadMask);
+    }
+
+    public override void Cast()
+    {
+        base.Cast();
+        if (unit is null) return;
+        foreach (var spawner in unit.SceneObject.GetComponentsInChildren<DeployTroops>()) spawner.RallyPoint = target;
     }
 
     protected override void Awake() => roadMask = AreaMasks.Road;

@@ -36,4 +36,23 @@ public class SetRallyPointTests : NavigationSpellTest
         Assert.Equal(keptZ, rally.target.Z, 4);
         Assert.Equal(castable ? 0 : 1, charge.charge);
     }
+
+    [Fact]
+    public void TheCastGivesThePulledBackPointToTheActiveTroopSpawnersOnly()
+    {
+        var caster = NewCasterUnit(setup: u =>
+        {
+            u.Transform.Position = new Vector3(10f, 0f, 5f);
+            u.baseRange.baseValue = 1f;
+        });
+        var active = AddKind<DeployTroops>(caster);
+        var inactive = AddKind<DeployTroops>(caster);
+        inactive.SceneObject.SetActive(false);
+        var rally = AddKind<SetRallyPoint>(caster, s => (s.range, s.target) = (4f, new Vector3(16f, 0f, 5f)));
+
+        Assert.True(caster.Caster!.CastSpell(rally));
+
+        Assert.Equal(new Vector3(15f, 0f, 5f), active.RallyPoint);
+        Assert.Equal(Vector3.Zero, inactive.RallyPoint);
+    }
 }
