@@ -133,6 +133,8 @@ public sealed class DesktopHost
     {
         // The game's own component types, which content names, live in the core assembly.
         TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
+        // The demo components that stand in for level scripts live in this assembly.
+        TypeRegistry.Current.Register(typeof(DesktopHost).Assembly);
         var reader = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(Path.GetFullPath(path))!));
         string name = Path.GetFileNameWithoutExtension(path);
         runtime.Scenes.RegisterSource(name, reader.SceneBuilder(path));
