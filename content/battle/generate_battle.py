@@ -71,14 +71,14 @@ def disc(path, radius, material):
     ]
 
 
-def fighter(name, team, enemy_team, skin, life, speed, strike, active=True, scale=MODEL_SCALE, extra_children=()):
+def fighter(name, team, enemy_team, skin, life, speed, strike, active=True, scale=MODEL_SCALE, extra_children=(), regen=0):
     """A walking melee unit: it pairs with enemies near it and strikes its partner every second."""
     return {
         "name": name,
         "active": active,
         "components": [
             {"type": "RegularUnit", "fields": {"team": team, "maxLife": {"baseValue": life}, "moveSpeed": {"baseValue": speed},
-                                               "castSpeed": {"baseValue": 1}}},
+                                               "castSpeed": {"baseValue": 1}, "lifeRegen": {"baseValue": regen}}},
             {"type": "Health", "fields": {"perishTime": 1}},
             {"type": "Rigidbody"},
             {"type": "SphereCollider", "fields": {"radius": 1}},
@@ -161,7 +161,7 @@ def barracks():
 
 def hero():
     x, z = HERO_START
-    node = fighter("hero", "ALLY", "ENEMY", "soldier", 800, 8, 30, scale=MODEL_SCALE * 1.4, extra_children=[
+    node = fighter("hero", "ALLY", "ENEMY", "soldier", 800, 8, 30, scale=MODEL_SCALE * 1.4, regen=15, extra_children=[
         {"name": "Move", "components": [{"type": "Move", "fields": {"animationParam": {"completedPoint": 0}}}]}])
     node["position"] = [x, 0, z]
     return node
