@@ -147,7 +147,11 @@ public class InfoOverlay : Behaviour
             }
             else group!.Alpha = e;
             elapsed += Time.UnscaledDeltaTime;
-            yield return null;
+            // A task started in Update is resumed again after the same frame's updates; the next step belongs to
+            // the next frame, whose frame time it adds.
+            int frame = Time.FrameCount;
+            do yield return null;
+            while (Time.FrameCount == frame);
         } while (elapsed < d);
     }
 
