@@ -5,8 +5,8 @@ Run from anywhere: python3 content/battle/generate_battle.py
 The ground, roads and the two lanes are those of content/maps/demo_map.json (its textures are copied beside the
 scene); the meadow is also the navigation mesh the hero walks. Bats come down the lanes in waves, sent by the
 scene's BattleDirector (a demo component of the desktop build standing in for the level script), alternating
-lanes. Four towers on their slots shoot arrows or chain lightning at them, a barracks keeps three soldiers on its
-rally point on the south lane, and the hero walks where the player clicks. Every unit carries a life bar.
+lanes, the south one first. Four towers on their slots shoot arrows or chain lightning at them, a barracks keeps three soldiers on its
+rally point on the south lane, and the hero walks where the player clicks. Hurt units show the HUD's life bar.
 Open with: Velquor.Desktop --scene content/battle/battle.json
 """
 import importlib.util
@@ -22,15 +22,19 @@ lane_demo = importlib.util.module_from_spec(spec)
 spec.loader.exec_module(lane_demo)
 # The lane demo's writers put the model assets beside whatever folder HERE names.
 lane_demo.HERE = HERE
+spec = importlib.util.spec_from_file_location("hud_demo", os.path.join(CONTENT, "hud-demo", "generate_hud_demo.py"))
+hud_demo = importlib.util.module_from_spec(spec)
+spec.loader.exec_module(hud_demo)
 
 MAP_OBJECTS = ("Main Camera", "Meadow", "Lake", "Roads", "Lanes")
 MODEL_SCALE = 5
 # (name, position, kind): kind "arrow" shoots arrows at two targets, "chain" strikes three in a chain.
 TOWERS = [("north arrow tower", (-24, 14), "arrow"), ("north chain tower", (10, 14), "chain"),
-          ("south arrow tower", (24, -13), "arrow"), ("south chain tower", (-14, -17), "chain")]
-BARRACKS = ("barracks", (4, -15))
-RALLY_POINT = (-4, -24)
-HERO_START = (-10, 4)
+          ("south arrow tower", (20, -12), "arrow"), ("south chain tower", (31, -13), "chain")]
+BARRACKS = ("barracks", (12, -12))
+RALLY_POINT = (22, -21)
+FACING = (53, 0, 0)  # the map camera's tilt, which the life bars' panels share so that they face the view
+HERO_START = (16, -17)
 
 
 def write_json(name, value):
@@ -52,9 +56,13 @@ def damage(path, amount):
         {"type": "DealDamage", "fields": {"damage": {"physicalDamage": {"baseValue": amount, "sidesPerDie": 4, "numberOfDice": 1}}}}]}
 
 
-def life_bar(width):
-    return {"name": "Life Bar", "position": [0, 0.3, 2.2], "components": [
-        {"type": "Velquor.Desktop.Demo.DemoLifeBar", "fields": {"width": width, "height": 0.5}}]}
+def life_bar(name):
+    """The HUD's life bar on a panel over the unit, shown while it is hurt."""
+    return hud_demo.world_canvas("Bars", (0, 5, 0), FACING, [
+        {"type": "Lifebar", "fields": {
+            "lifeBarBase": {"ref": f"{name}/Bars/LifeBase"}, "lifeBar": {"ref": f"{name}/Bars/Life"},
+            "shieldBarBase": {"ref": f"{name}/Bars/ShieldBase"}, "shieldBar": {"ref": f"{name}/Bars/Shield"}}}],
+        hud_demo.bar("Life", hud_demo.LIFE_RED, 0) + hud_demo.bar("Shield", hud_demo.SHIELD_BLUE, 18), scale=0.03)
 
 
 def model(name, skin, scale=MODEL_SCALE):
@@ -94,7 +102,7 @@ def fighter(name, team, enemy_team, skin, life, speed, strike, active=True, scal
                 {"type": "Cooldown", "fields": {"cooldown": 1}},
                 {"type": "MeleeAttack", "fields": {"animationParam": {"completedPoint": 0}, "effect": ref(name + "/Strike/Hit", "DealDamage")}}],
              "children": [damage(name + "/Strike/Hit", strike)]},
-            model(name, skin, scale), life_bar(3)] + list(extra_children),
+            model(name, skin, scale), life_bar(name)] + list(extra_children),
     }
 
 
@@ -131,7 +139,7 @@ def tower(name, x, z, kind):
 def arrow():
     return {"name": "arrow", "active": False, "components": [
         {"type": "Projectile", "fields": {"trajectory": ref("arrow", "StraightTrajectory"), "effect": ref("arrow/Hit", "DealDamage")}},
-        {"type": "StraightTrajectory", "fields": {"speed": 30, "lockRotation": True}},
+        {"type": "StraightTrajectory", "fields": {"speed": 15, "lockRotation": True}},
     ], "children": [
         damage("arrow/Hit", 10),
         {"name": "Model", "position": [0, 1, 0], "rotation": [90, 0, 0], "components": disc("arrow/Model", 0.5, "arrow_material")}]}
@@ -169,7 +177,7 @@ def hero():
 
 def director():
     return {"name": "Battle Director", "components": [{"type": "Velquor.Desktop.Demo.BattleDirector", "fields": {
-        "lanes": [ref("Lanes/North", "Velquor.Geometry.Path"), ref("Lanes/South", "Velquor.Geometry.Path")],
+        "lanes": [ref("Lanes/South", "Velquor.Geometry.Path"), ref("Lanes/North", "Velquor.Geometry.Path")],
         "enemies": [ref("bat", "RegularUnit")],
         "firstWave": 1, "waveInterval": 12, "waveSize": 6, "spawnInterval": 1.2,
         "hero": ref("hero", "RegularUnit"), "heroMove": ref("hero/Move", "Move")}}]}
