@@ -122,7 +122,7 @@ def tower(name, x, z, kind):
         "position": [x, 0, z],
         "components": [
             {"type": "RegularUnit", "fields": {"team": "ALLY", "maxLife": {"baseValue": 1000}, "castSpeed": {"baseValue": 1},
-                                               "baseRange": {"baseValue": 12}}},
+                                               "baseRange": {"baseValue": 14}}},
             {"type": "Health"},
             {"type": "Caster", "fields": {"pollInterval": 0.1}},
         ],
@@ -139,7 +139,7 @@ def tower(name, x, z, kind):
 def arrow():
     return {"name": "arrow", "active": False, "components": [
         {"type": "Projectile", "fields": {"trajectory": ref("arrow", "StraightTrajectory"), "effect": ref("arrow/Hit", "DealDamage")}},
-        {"type": "StraightTrajectory", "fields": {"speed": 15, "lockRotation": True}},
+        {"type": "StraightTrajectory", "fields": {"speed": 12, "lockRotation": True}},
     ], "children": [
         damage("arrow/Hit", 10),
         {"name": "Model", "position": [0, 1, 0], "rotation": [90, 0, 0], "components": disc("arrow/Model", 0.5, "arrow_material")}]}
