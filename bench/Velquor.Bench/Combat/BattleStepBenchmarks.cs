@@ -1,0 +1,104 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Velquor.Combat;
+using Velquor.Combat.Effects;
+using Velquor.Engine;
+using Velquor.Engine.Serialization;
+using Lane = Velquor.Geometry.Path;
+
+namespace Velquor.Bench.Combat;
+
+/// <summary>
+/// One frame holding one fixed step of the demo battle (content/battle/battle.json) crowded: 30 towers along the two
+/// lanes, 100 shots flying toward a point far away on top of the towers' own, and 200 walking units, bats and soldiers
+/// in equal numbers meeting on both lanes and fighting in melee; against the same battle with 400 units, so the ratio
+/// is how the step grows when the units double. The Of20msStep column is the step's share of its 20 ms budget. The
+/// units cannot die, so the crowd stays the same while the benchmark runs. The scene's battle director, a component
+/// of the desktop build, is left out; the benchmark places the units itself.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(BudgetConfig))]
+public class BattleStepBenchmarks
+{
+    const float Step = Clock.DefaultFixedDeltaTime;
+    const int TowerCount = 30;
+    const int ShotCount = 100;
+    const string Director = "Battle Director";
+
+    Runtime runtime = null!;
+
+    public sealed class BudgetConfig : ManualConfig
+    {
+        public BudgetConfig() => AddColumn(new BattleBudgetColumn());
+    }
+
+    [GlobalSetup(Target = nameof(TwoHundredUnits))]
+    public void SetupTwoHundred() => Build(200);
+
+    [GlobalSetup(Target = nameof(FourHundredUnits))]
+    public void SetupFourHundred() => Build(400);
+
+    [Benchmark(Baseline = true)]
+    public void TwoHundredUnits() => runtime.Frame(Step);
+
+    [Benchmark]
+    public void FourHundredUnits() => runtime.Frame(Step);
+
+    void Build(int unitCount)
+    {
+        runtime = Runtime.Start();
+        runtime.Random.Seed = 1;
+        TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
+        string file = SceneFile();
+        var scene = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var objects = scene["objects"]!.AsArray();
+        objects.Remove(objects.Single(o => (string?)o!["name"] == Director));
+        var roots = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(file)!)).ReadScene(file, scene.ToJsonString(), runtime.Scenes.ActiveScene);
+        SceneObject Root(string name) => roots.Single(r => r.Name == name);
+
+        var lanes = runtime.Scenes.FindObjectsOfType<Lane>().OrderBy(l => l.Name, StringComparer.Ordinal).Select(l => l.GetWayPoints(0f)).ToArray();
+        var towers = new[] { "north arrow tower", "north chain tower", "south arrow tower", "south chain tower" }.Select(Root).ToArray();
+        for (int i = towers.Length; i < TowerCount; i++)
+        {
+            var lane = lanes[i % lanes.Length];
+            var at = lane[(int)((i / 2 + 0.5f) * lane.Count / (TowerCount / 2))];
+            var copy = SceneObject.Instantiate(towers[i % towers.Length]);
+            copy.Transform.Position = new Vector3(at.X, 0f, at.Y + (i % 4 < 2 ? 7f : -7f));
+        }
+
+        var bat = Root("bat").GetComponent<RegularUnit>()!;
+        var soldier = Root("soldier").GetComponent<RegularUnit>()!;
+        for (int i = 0; i < unitCount; i++)
+        {
+            var lane = lanes[i % lanes.Length];
+            bool ally = i % 4 >= 2;
+            // Spread along the whole lane, each side walking toward the other's end.
+            int start = (int)((long)(i / 4) * lane.Count * 4 / unitCount);
+            var unit = SceneObject.Instantiate(ally ? soldier : bat);
+            unit.Health!.invincible = true;
+            unit.Transform.Position = new Vector3(lane[start].X, 0f, lane[start].Y);
+            unit.Mover!.wayPoints = ally ? [.. lane.Take(start + 1).Reverse()] : [.. lane.Skip(start)];
+            unit.Mover.nextWayPoint = 0;
+            unit.SceneObject.SetActive(true);
+        }
+
+        var arrow = Root("arrow").GetComponent<Projectile>()!;
+        var source = towers[0].GetComponent<Unit>();
+        var far = new Vector3(1e7f, 0f, 0f);
+        for (int i = 0; i < ShotCount; i++) LocationEffect.Create(arrow, source, far);
+        // Five seconds in: the sides have met and the towers are firing.
+        runtime.Frames(250, Step);
+    }
+
+    static string SceneFile()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string file = Path.Combine(dir.FullName, "content", "battle", "battle.json");
+            if (File.Exists(file)) return file;
+        }
+        throw new FileNotFoundException($"no content/battle/battle.json above {AppContext.BaseDirectory}");
+    }
+}
