@@ -4,7 +4,9 @@ namespace Velquor.Desktop.Tests;
 
 /// <summary>
 /// Opens content/lane-demo/lane.json in the desktop build under the current X display and checks the last frame: on
-/// each of the three rows a soldier and a bat have walked toward each other and stand paired in the middle of the lane.
+/// each of the three rows a soldier and a bat have walked toward each other and stand paired in the middle of the lane,
+/// and the mage stands alone at the front of the lane, left of the pairs. The mage's lightning is left out of the rows:
+/// it reaches across them.
 /// </summary>
 public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
 {
@@ -27,7 +29,7 @@ public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
             try
             {
                 string path = Path.Combine(folder, "lane.png");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", SceneFile, "--frames", $"{kFrames}", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", LaneSpellScene.File, "--frames", $"{kFrames}", "--screenshot", path]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
                 Image = PngDecoder.Load(path);
@@ -36,19 +38,6 @@ public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
         }
 
         public Texture2D Image { get; }
-
-        static string SceneFile
-        {
-            get
-            {
-                for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                {
-                    var scene = Path.Combine(dir.FullName, "content", "lane-demo", "lane.json");
-                    if (File.Exists(scene)) return scene;
-                }
-                throw new FileNotFoundException($"no content/lane-demo/lane.json above {AppContext.BaseDirectory}");
-            }
-        }
     }
 
     public LaneDemoTests(Screenshot screenshot) => shot = screenshot.Image;
@@ -58,8 +47,12 @@ public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
     {
         var rows = UnitRows();
 
-        Assert.Equal(3, rows.Count);
-        foreach (var (top, bottom, left, right) in rows)
+        // Screen rows count from the bottom: the mage's band comes first.
+        Assert.Equal(4, rows.Count);
+        var (mageTop, mageBottom, mageLeft, mageRight) = rows[0];
+        Assert.InRange((mageRight - mageLeft) / kPixelsPerUnit, 0.3f, 1.2f);
+        Assert.True(HasColour(mageTop, mageBottom, mageLeft, mageRight, IsSoldierBlue), $"no soldier in the mage's band at y {mageTop}..{mageBottom}");
+        foreach (var (top, bottom, left, right) in rows.Skip(1))
         {
             float width = (right - left) / kPixelsPerUnit;
             float centre = (left + right) / 2f;
@@ -68,6 +61,7 @@ public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
             Assert.InRange(centre, kWidth * 0.3f, kWidth * 0.7f);
             Assert.True(HasColour(top, bottom, left, (int)centre, IsSoldierBlue), $"no soldier on the left of the row at y {top}..{bottom}");
             Assert.True(HasColour(top, bottom, (int)centre, right, IsBatPurple), $"no bat on the right of the row at y {top}..{bottom}");
+            Assert.True(mageRight < centre, $"the mage (x {mageLeft}..{mageRight}) is not left of the pair centred at x {centre}");
         }
     }
 
@@ -84,6 +78,7 @@ public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
             for (int x = 0; y < kHeight && x < kWidth; x++)
             {
                 var (r, g, b, _) = shot.GetPixel(x, y).ToBytes();
+                if (LaneSpellScene.IsLightningYellow(r, g, b)) continue;
                 if (Math.Abs(r - background.Item1) + Math.Abs(g - background.Item2) + Math.Abs(b - background.Item3) < kDifference) continue;
                 rowLeft = Math.Min(rowLeft, x);
                 rowRight = Math.Max(rowRight, x);

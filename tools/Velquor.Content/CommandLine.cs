@@ -28,7 +28,7 @@ public static class CommandLine
                 var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--streaming-area");
                 string platform = options.Single("--platform", "Linux");
                 var source = ContentSource.Read(options.Single("--content", "content"), platform);
-                var set = ContentBuilder.Build(source, platform).Without(source.Bundles.Where(b => !b.Shipped).Select(b => b.Name).ToList());
+                var set = ContentBuilder.Build(source, platform, Warnings(output)).Without(source.Bundles.Where(b => !b.Shipped).Select(b => b.Name).ToList());
                 string target = Path.Join(options.Required("--streaming-area"), Loader.kAssetBundlesDir, platform);
                 set.WriteTo(target);
                 output.WriteLine($"built {set.Files.Count} files into {target}");
@@ -40,7 +40,7 @@ public static class CommandLine
                 string platform = options.Single("--platform", "Linux");
                 string contentVersion = options.Required("--content-version");
                 string root = options.Required("--out");
-                var set = ContentBuilder.Build(ContentSource.Read(options.Single("--content", "content"), platform), platform);
+                var set = ContentBuilder.Build(ContentSource.Read(options.Single("--content", "content"), platform), platform, Warnings(output));
                 ServerTree.PublishContent(root, contentVersion, set);
                 ServerTree.PublishVersionSet(root, platform, VersionSetOf(options, contentVersion));
                 output.WriteLine($"published {contentVersion}/{platform} into {root}");
@@ -62,6 +62,8 @@ public static class CommandLine
                 throw new ContentError($"unknown command \"{args[0]}\"\n{kUsage}");
         }
     }
+
+    static Action<string> Warnings(TextWriter output) => warning => output.WriteLine($"warning: {warning}");
 
     static VersionSet VersionSetOf(Options options, string contentVersion)
     {

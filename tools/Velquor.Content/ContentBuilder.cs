@@ -12,7 +12,8 @@ namespace Velquor.Content;
 /// </summary>
 public static class ContentBuilder
 {
-    public static ContentSet Build(ContentSource source, string platform)
+    /// <param name="warn">Receives each problem of the sources that does not fail the build, naming file and object.</param>
+    public static ContentSet Build(ContentSource source, string platform, Action<string>? warn = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentException.ThrowIfNullOrEmpty(platform);
@@ -23,7 +24,7 @@ public static class ContentBuilder
 
         foreach (var bundle in source.Bundles)
         {
-            var assets = ReadAssets(bundle.Assets);
+            var assets = ReadBundleAssets(source.Folder, bundle.Assets, warn);
             bundleFiles.Add(new(bundle.Name, AssetBundleWriter.Build(bundle.Name, assets)));
             entries.Add(new(bundle.Name, ContentHash(assets), AllDependencies(bundle.Name, direct, order)));
         }
@@ -47,6 +48,17 @@ public static class ContentBuilder
         };
         return new ContentSet(platform, files);
     }
+
+    /// <summary>The assets' bytes; a scene with a level is packed validated, as the editor would have saved it.</summary>
+    static List<KeyValuePair<string, byte[]>> ReadBundleAssets(string folder, IEnumerable<AssetSource> assets, Action<string>? warn) =>
+        assets.Select(asset =>
+        {
+            byte[] bytes = File.ReadAllBytes(asset.File);
+            if (!asset.Name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || !LevelScene.HoldsLevel(bytes)) return new KeyValuePair<string, byte[]>(asset.Name, bytes);
+            var validated = LevelScene.Validate(asset.File, bytes, folder);
+            foreach (string warning in validated.Warnings) warn?.Invoke(warning);
+            return new KeyValuePair<string, byte[]>(asset.Name, validated.Scene);
+        }).ToList();
 
     static List<KeyValuePair<string, byte[]>> ReadAssets(IEnumerable<AssetSource> assets) =>
         assets.Select(asset => new KeyValuePair<string, byte[]>(asset.Name, File.ReadAllBytes(asset.File))).ToList();

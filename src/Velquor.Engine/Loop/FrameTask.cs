@@ -32,6 +32,9 @@ public sealed class FrameTask : IAsyncOperation
 
     internal object? Waiting { get; private set; }
 
+    /// <summary>The frame in which the task last ran; a task runs at most once per frame outside fixed steps.</summary>
+    internal int LastStepFrame { get; private set; } = -1;
+
     internal bool WaitsForFixedStep => Waiting is WaitFixedStep;
 
     internal void Stop()
@@ -60,6 +63,7 @@ public sealed class FrameTask : IAsyncOperation
     /// <summary>Runs the task up to its next wait, or to its end.</summary>
     internal void Step()
     {
+        LastStepFrame = clock.FrameCount;
         while (IsRunning)
         {
             var routine = routines.Peek();

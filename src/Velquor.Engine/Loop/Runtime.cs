@@ -81,7 +81,7 @@ public sealed class Runtime
         }
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
-        Tasks.ResumeAfterUpdate();
+        Tasks.ResumeAfterUpdate(Clock.FrameCount);
         Lifecycle.RunLateUpdates();
         Destroyer.Run();
         Hooks.FrameEnd.Run();

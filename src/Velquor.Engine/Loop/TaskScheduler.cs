@@ -20,14 +20,15 @@ internal sealed class TaskScheduler
         RemoveFinished();
     }
 
-    public void ResumeAfterUpdate()
+    public void ResumeAfterUpdate(int frame)
     {
-        // Tasks started during this pass already ran to their first wait; they resume from the next frame.
+        // A task that already ran in this frame (started during this frame's updates, or in this pass) waits for
+        // the next frame, so "yield return null" always means one frame.
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
             var task = running[i];
-            if (task.IsRunning && task.IsReady) task.Step();
+            if (task.IsRunning && task.LastStepFrame != frame && task.IsReady) task.Step();
         }
         RemoveFinished();
     }

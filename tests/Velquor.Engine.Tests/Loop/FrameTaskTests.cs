@@ -32,6 +32,28 @@ public class FrameTaskTests : EngineTest
     }
 
     [Fact]
+    public void A_task_started_during_update_waits_a_whole_frame_for_null()
+    {
+        var starter = new SceneObject("starter").AddComponent<StartsInUpdate>();
+        starter.routine = Counting(1);
+        Step();
+        Assert.Equal(new[] { "frame 1" }, steps);
+        Step();
+        Assert.Equal(new[] { "frame 1", "done" }, steps);
+    }
+
+    sealed class StartsInUpdate : Behaviour
+    {
+        public System.Collections.IEnumerator? routine;
+        protected override void Update()
+        {
+            if (routine is null) return;
+            StartTask(routine);
+            routine = null;
+        }
+    }
+
+    [Fact]
     public void Scaled_and_real_waits_follow_their_clocks()
     {
         var host = NewHost();

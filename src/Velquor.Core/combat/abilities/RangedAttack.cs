@@ -12,9 +12,7 @@ namespace Velquor.Combat.Abilities;
 /// </summary>
 public class RangedAttack : AutoSpell
 {
-    Filter<Unit>? filter;
-    Sorter<Unit>? sorter;
-    bool searchBroken;
+    TargetSearch search;
 
     /// <summary>The number of targets chosen by the last successful test; cleared by the cast.</summary>
     protected int count;
@@ -41,9 +39,9 @@ public class RangedAttack : AutoSpell
     /// <summary>Runs from the caster on each target.</summary>
     public UnitEffect? effect;
 
-    public Filter<Unit>? Filter => filter;
+    public Filter<Unit>? Filter => search.Filter;
 
-    public Sorter<Unit>? Sorter => sorter;
+    public Sorter<Unit>? Sorter => search.Sorter;
 
     public int Count => count;
 
@@ -56,18 +54,10 @@ public class RangedAttack : AutoSpell
         if (!base.CanCast()) return false;
         var state = unit!.State;
         if (state != StateType.DEFAULT && !(state == StateType.MOVING && castWhileMoving)) return false;
-        if (searchBroken) return false;
-        // Room for the caster itself, which is dropped from the results below.
+        // Room for the caster itself, which is dropped from the results.
         int limit = maxTargets > 0 && excludeSelf ? maxTargets + 1 : maxTargets;
-        int found = SearchUtils.FindInRange(unit, unit.Transform.Position, unit.BaseRange + range, limit, filter, sorter, targets);
-        for (int i = 0; i < found; i++)
-        {
-            if (maxTargets > 0 && count == maxTargets) break;
-            var target = targets[i];
-            if (excludeSelf && target == unit) continue;
-            targets[count++] = target;
-        }
-        targets.AsSpan(count, found - count).Clear();
+        count = search.Choose(unit, unit.BaseRange + range, limit, maxTargets, targets, this,
+            static (target, self) => !(self.excludeSelf && target == self.unit));
         return count > 0;
     }
 
@@ -91,5 +81,5 @@ public class RangedAttack : AutoSpell
         count = 0;
     }
 
-    protected override void Awake() => (filter, sorter, searchBroken) = TargetSearch.Build(this, targetFilter, targetSorter);
+    protected override void Awake() => search = TargetSearch.Build(this, targetFilter, targetSorter);
 }

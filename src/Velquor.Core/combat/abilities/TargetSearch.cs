@@ -25,4 +25,25 @@ internal readonly record struct TargetSearch(Filter<Unit>? Filter, Sorter<Unit>?
             return new TargetSearch(null, null, true);
         }
     }
+
+    /// <summary>
+    /// Finds up to <paramref name="limit"/> units (0 or less: no limit) within <paramref name="radius"/> of the
+    /// caster, in the sorter's order, and keeps at the front of <paramref name="targets"/> those that
+    /// <paramref name="admits"/> passes, up to <paramref name="most"/> (0 or less: all of them). The slots behind
+    /// are cleared, so that the array holds no other unit. Returns how many were kept; none when the search is broken.
+    /// </summary>
+    public int Choose<TState>(Unit caster, float radius, int limit, int most, Unit[] targets, TState state, Func<Unit, TState, bool> admits)
+    {
+        if (Broken) return 0;
+        int found = SearchUtils.FindInRange(caster, caster.Transform.Position, radius, limit, Filter, Sorter, targets);
+        int kept = 0;
+        for (int i = 0; i < found; i++)
+        {
+            if (most > 0 && kept == most) break;
+            var target = targets[i];
+            if (admits(target, state)) targets[kept++] = target;
+        }
+        targets.AsSpan(kept, found - kept).Clear();
+        return kept;
+    }
 }

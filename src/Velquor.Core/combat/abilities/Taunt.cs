@@ -10,9 +10,7 @@ namespace Velquor.Combat.Abilities;
 /// </summary>
 public class Taunt : AutoSpell
 {
-    Filter<Unit>? filter;
-    Sorter<Unit>? sorter;
-    bool searchBroken;
+    TargetSearch search;
     int count;
     Unit[] targets = [];
 
@@ -23,9 +21,9 @@ public class Taunt : AutoSpell
 
     public SorterExpression? targetSorter;
 
-    public Filter<Unit>? Filter => filter;
+    public Filter<Unit>? Filter => search.Filter;
 
-    public Sorter<Unit>? Sorter => sorter;
+    public Sorter<Unit>? Sorter => search.Sorter;
 
     public int Count => count;
 
@@ -39,15 +37,8 @@ public class Taunt : AutoSpell
         var melee = unit.Melee;
         if (melee is null) return false;
         if (targets.Length < 1) throw new InvalidOperationException($"taunt {Name} must taunt at least 1 unit, not {maxTargetOf}");
-        if (searchBroken) return false;
-        int found = SearchUtils.FindInRange(unit, unit.Transform.Position, melee.findRange, targets.Length, filter, sorter, targets);
-        var attackers = melee.TargetOf;
-        for (int i = 0; i < found; i++)
-        {
-            var target = targets[i];
-            if (!Contains(attackers, target)) targets[count++] = target;
-        }
-        targets.AsSpan(count, found - count).Clear();
+        count = search.Choose(unit, melee.findRange, targets.Length, 0, targets, melee.TargetOf,
+            static (target, attackers) => !Contains(attackers, target));
         return count > 0;
     }
 
@@ -72,7 +63,7 @@ public class Taunt : AutoSpell
 
     protected override void Awake()
     {
-        (filter, sorter, searchBroken) = TargetSearch.Build(this, targetFilter, targetSorter);
+        search = TargetSearch.Build(this, targetFilter, targetSorter);
         targets = new Unit[Math.Max(maxTargetOf, 0)];
     }
 

@@ -19,24 +19,7 @@ public class StatsBuff : Buff
     public FloatAttribute specialDamage = new();
 
     /// <summary>The modifier at <paramref name="index"/>, in the order of the unit's stats.</summary>
-    public FloatAttribute GetModifier(int index) => index switch
-    {
-        0 => maxLife,
-        1 => lifeRegen,
-        2 => maxShield,
-        3 => shieldRegen,
-        4 => physicalArmor,
-        5 => magicalArmor,
-        6 => moveSpeed,
-        7 => castSpeed,
-        8 => playSpeed,
-        9 => baseRange,
-        10 => dodgeChance,
-        11 => missChance,
-        12 => normalDamage,
-        13 => specialDamage,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"modifiers of {Name} are numbered 0 to {Combat.Unit.kStatCount - 1}"),
-    };
+    public FloatAttribute GetModifier(int index) => StatFields<StatsBuff, FloatAttribute>.Get(this, index, "modifiers", Name);
 
     protected override void OnApply(Unit? source)
     {

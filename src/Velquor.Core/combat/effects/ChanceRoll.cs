@@ -6,10 +6,10 @@ namespace Velquor.Combat.Effects;
 internal static class ChanceRoll
 {
     /// <summary>
-    /// Draws the roll (always, also for an empty list) and returns the index of the entry whose band of the
-    /// running sum holds it, or -1 when none does.
+    /// Draws the roll (always, also for an empty list) and returns the effect of the entry whose band of the
+    /// running sum holds it, or null when none does.
     /// </summary>
-    public static int Pick<T>(List<T> entries) where T : class, IWeightedEntry
+    public static TEffect? Pick<TEffect>(IReadOnlyList<WeightedEntry<TEffect>?> entries) where TEffect : Effect
     {
         int roll = Rng.Range(0, 100) + 1;
         int sum = 0;
@@ -17,10 +17,10 @@ internal static class ChanceRoll
         {
             var entry = entries[i];
             if (entry is null) continue;
-            int weight = entry.Weight;
-            if (sum < roll && roll <= sum + weight) return i;
+            int weight = entry.weight;
+            if (sum < roll && roll <= sum + weight) return entry.effect;
             sum += weight;
         }
-        return -1;
+        return null;
     }
 }

@@ -7,18 +7,8 @@ public class LocationChanceEffect : LocationEffect
 {
     public List<WeightedEffect> effects = new();
 
-    protected override void Create(Unit? source, Vector3 target)
-    {
-        int picked = ChanceRoll.Pick(effects);
-        if (picked >= 0) LocationEffect.Create(effects[picked].effect, source, target);
-    }
+    protected override void Create(Unit? source, Vector3 target) => Create(ChanceRoll.Pick(effects), source, target);
 
     /// <summary>An entry of the list: its weight in percent and its effect.</summary>
-    public sealed class WeightedEffect : IWeightedEntry
-    {
-        public int weight;
-        public LocationEffect? effect;
-
-        int IWeightedEntry.Weight => weight;
-    }
+    public sealed class WeightedEffect : WeightedEntry<LocationEffect>;
 }

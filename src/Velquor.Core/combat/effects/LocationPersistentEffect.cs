@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velquor.Engine;
 
 namespace Velquor.Combat.Effects;
 
@@ -10,12 +9,7 @@ namespace Velquor.Combat.Effects;
 /// </summary>
 public class LocationPersistentEffect : LocationEffect
 {
-    LocationPersistentEffect? original;
-    Unit? sourceUnit;
-    int sourceId;
-    Vector3 targetLocation;
-    float nextCreateTime;
-    int remainingCount;
+    readonly PersistentRuns<LocationPersistentEffect, Vector3> runs;
 
     public int count;
     public float delay;
@@ -23,46 +17,18 @@ public class LocationPersistentEffect : LocationEffect
     public bool destroyWhenDead;
     public LocationEffect? effect;
 
+    public LocationPersistentEffect() =>
+        runs = new(this, static copy => copy.runs,
+            static (self, source, target) => Create(self.effect, source, target),
+            static _ => true);
+
     // On the template: every call starts a copy of its own.
     protected override void Create(Unit? source, Vector3 target)
     {
-        if (Persistence.RefusesUnending(this, source, count)) return;
-        var copy = ObjectPool.Instantiate(this);
-        copy.original = this;
-        copy.sourceUnit = source;
-        copy.sourceId = source?.InstanceId ?? 0;
-        copy.targetLocation = target;
-        copy.SceneObject.SetActive(true);
+        if (!Persistence.RefusesUnending(this, source, count)) runs.Start(source, target);
     }
 
-    protected override void OnEnable()
-    {
-        nextCreateTime = Time.GameTime + delay;
-        remainingCount = count;
-    }
+    protected override void OnEnable() => runs.OnEnable(delay, count);
 
-    protected override void FixedUpdate()
-    {
-        if (!Persistence.SourceHolds(sourceUnit, sourceId, destroyWhenDead))
-        {
-            End();
-            return;
-        }
-        float now = Time.GameTime;
-        if (now >= nextCreateTime)
-        {
-            // Counted before the run, so that broken content that throws does not run again every step.
-            nextCreateTime = now + interval;
-            remainingCount--;
-            Create(effect, sourceUnit, targetLocation);
-        }
-        if (remainingCount == 0) End();
-    }
-
-    void End()
-    {
-        SceneObject.SetActive(false);
-        sourceUnit = null;
-        ObjectPool.Recycle(original!, this);
-    }
+    protected override void FixedUpdate() => runs.FixedUpdate(interval, destroyWhenDead);
 }

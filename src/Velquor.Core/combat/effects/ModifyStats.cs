@@ -23,19 +23,6 @@ public class ModifyStats : UnitEffect
 
     protected override void Create(Unit? source, Unit target)
     {
-        target.maxLife.Apply(maxLife);
-        target.lifeRegen.Apply(lifeRegen);
-        target.maxShield.Apply(maxShield);
-        target.shieldRegen.Apply(shieldRegen);
-        target.physicalArmor.Apply(physicalArmor);
-        target.magicalArmor.Apply(magicalArmor);
-        target.moveSpeed.Apply(moveSpeed);
-        target.castSpeed.Apply(castSpeed);
-        target.playSpeed.Apply(playSpeed);
-        target.baseRange.Apply(baseRange);
-        target.dodgeChance.Apply(dodgeChance);
-        target.missChance.Apply(missChance);
-        target.normalDamage.Apply(normalDamage);
-        target.specialDamage.Apply(specialDamage);
+        for (int i = 0; i < Unit.kStatCount; i++) target.GetStat(i).Apply(StatFields<ModifyStats, FloatAttribute>.Get(this, i, "modifiers", Name));
     }
 }

@@ -5,18 +5,8 @@ public class SimpleChanceEffect : SimpleEffect
 {
     public List<WeightedEffect> effects = new();
 
-    protected override void Create(Unit? source)
-    {
-        int picked = ChanceRoll.Pick(effects);
-        if (picked >= 0) SimpleEffect.Create(effects[picked].effect, source);
-    }
+    protected override void Create(Unit? source) => Create(ChanceRoll.Pick(effects), source);
 
     /// <summary>An entry of the list: its weight in percent and its effect.</summary>
-    public sealed class WeightedEffect : IWeightedEntry
-    {
-        public int weight;
-        public SimpleEffect? effect;
-
-        int IWeightedEntry.Weight => weight;
-    }
+    public sealed class WeightedEffect : WeightedEntry<SimpleEffect>;
 }

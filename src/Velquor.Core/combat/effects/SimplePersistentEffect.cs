@@ -1,5 +1,3 @@
-using Velquor.Engine;
-
 namespace Velquor.Combat.Effects;
 
 /// <summary>
@@ -9,11 +7,8 @@ namespace Velquor.Combat.Effects;
 /// </summary>
 public class SimplePersistentEffect : SimpleEffect
 {
-    SimplePersistentEffect? original;
-    Unit? sourceUnit;
-    int sourceId;
-    float nextCreateTime;
-    int remainingCount;
+    // A source effect has no target.
+    readonly PersistentRuns<SimplePersistentEffect, ValueTuple> runs;
 
     public int count;
     public float delay;
@@ -21,45 +16,18 @@ public class SimplePersistentEffect : SimpleEffect
     public bool destroyWhenDead;
     public SimpleEffect? effect;
 
+    public SimplePersistentEffect() =>
+        runs = new(this, static copy => copy.runs,
+            static (self, source, _) => Create(self.effect, source),
+            static _ => true);
+
     // On the template: every call starts a copy of its own.
     protected override void Create(Unit? source)
     {
-        if (Persistence.RefusesUnending(this, source, count)) return;
-        var copy = ObjectPool.Instantiate(this);
-        copy.original = this;
-        copy.sourceUnit = source;
-        copy.sourceId = source?.InstanceId ?? 0;
-        copy.SceneObject.SetActive(true);
+        if (!Persistence.RefusesUnending(this, source, count)) runs.Start(source, default);
     }
 
-    protected override void OnEnable()
-    {
-        nextCreateTime = Time.GameTime + delay;
-        remainingCount = count;
-    }
+    protected override void OnEnable() => runs.OnEnable(delay, count);
 
-    protected override void FixedUpdate()
-    {
-        if (!Persistence.SourceHolds(sourceUnit, sourceId, destroyWhenDead))
-        {
-            End();
-            return;
-        }
-        float now = Time.GameTime;
-        if (now >= nextCreateTime)
-        {
-            // Counted before the run, so that broken content that throws does not run again every step.
-            nextCreateTime = now + interval;
-            remainingCount--;
-            Create(effect, sourceUnit);
-        }
-        if (remainingCount == 0) End();
-    }
-
-    void End()
-    {
-        SceneObject.SetActive(false);
-        sourceUnit = null;
-        ObjectPool.Recycle(original!, this);
-    }
+    protected override void FixedUpdate() => runs.FixedUpdate(interval, destroyWhenDead);
 }

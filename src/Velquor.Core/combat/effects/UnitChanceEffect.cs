@@ -5,18 +5,8 @@ public class UnitChanceEffect : UnitEffect
 {
     public List<WeightedEffect> effects = new();
 
-    protected override void Create(Unit? source, Unit target)
-    {
-        int picked = ChanceRoll.Pick(effects);
-        if (picked >= 0) UnitEffect.Create(effects[picked].effect, source, target);
-    }
+    protected override void Create(Unit? source, Unit target) => Create(ChanceRoll.Pick(effects), source, target);
 
     /// <summary>An entry of the list: its weight in percent and its effect.</summary>
-    public sealed class WeightedEffect : IWeightedEntry
-    {
-        public int weight;
-        public UnitEffect? effect;
-
-        int IWeightedEntry.Weight => weight;
-    }
+    public sealed class WeightedEffect : WeightedEntry<UnitEffect>;
 }

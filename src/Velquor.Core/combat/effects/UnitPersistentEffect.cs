@@ -10,12 +10,7 @@ namespace Velquor.Combat.Effects;
 /// </summary>
 public class UnitPersistentEffect : UnitEffect
 {
-    UnitPersistentEffect? original;
-    Unit? sourceUnit;
-    int sourceId;
-    Unit? targetUnit;
-    float nextCreateTime;
-    int remainingCount;
+    readonly PersistentRuns<UnitPersistentEffect, Unit?> runs;
 
     public int count;
     public float delay;
@@ -23,46 +18,15 @@ public class UnitPersistentEffect : UnitEffect
     public bool destroyWhenDead;
     public UnitEffect? effect;
 
+    public UnitPersistentEffect() =>
+        runs = new(this, static copy => copy.runs,
+            static (self, source, target) => Create(self.effect, source, target),
+            static target => target.IsAlive());
+
     // On the template: every call starts a copy of its own.
-    protected override void Create(Unit? source, Unit target)
-    {
-        var copy = ObjectPool.Instantiate(this);
-        copy.original = this;
-        copy.sourceUnit = source;
-        copy.sourceId = source?.InstanceId ?? 0;
-        copy.targetUnit = target;
-        copy.SceneObject.SetActive(true);
-    }
+    protected override void Create(Unit? source, Unit target) => runs.Start(source, target);
 
-    protected override void OnEnable()
-    {
-        nextCreateTime = Time.GameTime + delay;
-        remainingCount = count;
-    }
+    protected override void OnEnable() => runs.OnEnable(delay, count);
 
-    protected override void FixedUpdate()
-    {
-        if (!Persistence.SourceHolds(sourceUnit, sourceId, destroyWhenDead) || !targetUnit.IsAlive())
-        {
-            End();
-            return;
-        }
-        float now = Time.GameTime;
-        if (now >= nextCreateTime)
-        {
-            // Counted before the run, so that broken content that throws does not run again every step.
-            nextCreateTime = now + interval;
-            remainingCount--;
-            Create(effect, sourceUnit, targetUnit);
-        }
-        if (remainingCount == 0) End();
-    }
-
-    void End()
-    {
-        SceneObject.SetActive(false);
-        targetUnit = null;
-        sourceUnit = null;
-        ObjectPool.Recycle(original!, this);
-    }
+    protected override void FixedUpdate() => runs.FixedUpdate(interval, destroyWhenDead);
 }

@@ -19,22 +19,5 @@ public sealed class UnitOverrideSwitches
     public bool specialDamage;
 
     /// <summary>The switch at <paramref name="index"/> in the order of the unit's stats.</summary>
-    public bool this[int index] => index switch
-    {
-        0 => maxLife,
-        1 => lifeRegen,
-        2 => maxShield,
-        3 => shieldRegen,
-        4 => physicalArmor,
-        5 => magicalArmor,
-        6 => moveSpeed,
-        7 => castSpeed,
-        8 => playSpeed,
-        9 => baseRange,
-        10 => dodgeChance,
-        11 => missChance,
-        12 => normalDamage,
-        13 => specialDamage,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"switches are numbered 0 to {Unit.kStatCount - 1}"),
-    };
+    public bool this[int index] => StatFields<UnitOverrideSwitches, bool>.Get(this, index, "switches");
 }

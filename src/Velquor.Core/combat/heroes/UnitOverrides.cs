@@ -19,22 +19,5 @@ public sealed class UnitOverrides
     public float specialDamage;
 
     /// <summary>The value at <paramref name="index"/> in the order of the unit's stats.</summary>
-    public float this[int index] => index switch
-    {
-        0 => maxLife,
-        1 => lifeRegen,
-        2 => maxShield,
-        3 => shieldRegen,
-        4 => physicalArmor,
-        5 => magicalArmor,
-        6 => moveSpeed,
-        7 => castSpeed,
-        8 => playSpeed,
-        9 => baseRange,
-        10 => dodgeChance,
-        11 => missChance,
-        12 => normalDamage,
-        13 => specialDamage,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"overrides are numbered 0 to {Unit.kStatCount - 1}"),
-    };
+    public float this[int index] => StatFields<UnitOverrides, float>.Get(this, index, "overrides");
 }

@@ -1,26 +1,21 @@
-using Velquor.Combat.Components;
-
 namespace Velquor.Combat.States;
 
 /// <summary>The idle state: the unit walks its way points and pairs with the enemies its melee search finds.</summary>
 public sealed class DefaultState : AliveState
 {
-    readonly Action<Unit> onTargetFound;
-    Melee? listenedMelee;
+    readonly EventListening<Action<Unit>> targetFound;
 
-    public DefaultState(Unit unit) : base(unit, StateType.DEFAULT) => onTargetFound = unit.NotifyTargetFound;
+    public DefaultState(Unit unit) : base(unit, StateType.DEFAULT) => targetFound = new(unit.NotifyTargetFound);
 
     public override void OnEnter(StateType t)
     {
         base.OnEnter(t);
-        listenedMelee = unit.Melee;
-        listenedMelee?.TargetFoundEvent.Add(onTargetFound);
+        targetFound.Start(unit.Melee?.TargetFoundEvent);
     }
 
     public override void OnExit(StateType t)
     {
-        listenedMelee?.TargetFoundEvent.Remove(onTargetFound);
-        listenedMelee = null;
+        targetFound.Stop();
         base.OnExit(t);
     }
 

@@ -1,26 +1,21 @@
-using Velquor.Combat.Components;
-
 namespace Velquor.Combat.States;
 
 /// <summary>The walking state of a move order: the unit ignores its own search and returns to DEFAULT when its way points run out.</summary>
 public sealed class MovingState : AliveState
 {
-    readonly Action<Unit> onMoveFinished;
-    Mover? listenedMover;
+    readonly EventListening<Action<Unit>> moveFinished;
 
-    public MovingState(Unit unit) : base(unit, StateType.MOVING) => onMoveFinished = OnMoveFinished;
+    public MovingState(Unit unit) : base(unit, StateType.MOVING) => moveFinished = new(OnMoveFinished);
 
     public override void OnEnter(StateType t)
     {
         base.OnEnter(t);
-        listenedMover = unit.Mover;
-        listenedMover?.FinishedEvent.Add(onMoveFinished);
+        moveFinished.Start(unit.Mover?.FinishedEvent);
     }
 
     public override void OnExit(StateType t)
     {
-        listenedMover?.FinishedEvent.Remove(onMoveFinished);
-        listenedMover = null;
+        moveFinished.Stop();
         base.OnExit(t);
     }
 

@@ -20,23 +20,14 @@ public abstract partial class Unit
     public float NormalDamage => normalDamage.ActualValue;
     public float SpecialDamage => specialDamage.ActualValue;
 
+    /// <summary>The stat fields' names, in the order scripts and the stat tables number them.</summary>
+    internal static readonly string[] StatNames =
+    [
+        nameof(maxLife), nameof(lifeRegen), nameof(maxShield), nameof(shieldRegen), nameof(physicalArmor),
+        nameof(magicalArmor), nameof(moveSpeed), nameof(castSpeed), nameof(playSpeed), nameof(baseRange),
+        nameof(dodgeChance), nameof(missChance), nameof(normalDamage), nameof(specialDamage),
+    ];
+
     /// <summary>The stat at <paramref name="index"/> in declared order, from <c>maxLife</c> (0) to <c>specialDamage</c> (13).</summary>
-    public FloatAttribute GetStat(int index) => index switch
-    {
-        0 => maxLife,
-        1 => lifeRegen,
-        2 => maxShield,
-        3 => shieldRegen,
-        4 => physicalArmor,
-        5 => magicalArmor,
-        6 => moveSpeed,
-        7 => castSpeed,
-        8 => playSpeed,
-        9 => baseRange,
-        10 => dodgeChance,
-        11 => missChance,
-        12 => normalDamage,
-        13 => specialDamage,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"stats of {Name} are numbered 0 to {kStatCount - 1}"),
-    };
+    public FloatAttribute GetStat(int index) => StatFields<Unit, FloatAttribute>.Get(this, index, "stats", Name);
 }
