@@ -14,7 +14,7 @@ internal static unsafe class FarLibraryLoader
     const int MapAnonymous = 0x20;
     const int MapNoReserve = 0x4000;
     const int MapFixedNoReplace = 0x100000;
-    const int Attempts = 3;
+    const int Attempts = 5;
 
     [DllImport("libc.so.6", SetLastError = true)]
     static extern IntPtr mmap(IntPtr address, nuint length, int protection, int flags, int fd, nint offset);
@@ -49,7 +49,11 @@ internal static unsafe class FarLibraryLoader
                 report = placedFar
                     ? $"{loadedName} placed at 0x{address:x}, far from the runtime's reservations"
                     : $"{loadedName} landed at 0x{address:x} instead of just below 0x{plan.Address:x}";
-                return handle;
+                if (placedFar || attempt == Attempts - 1)
+                    return handle;
+                // Another thread mapped memory into the window between covering and loading: nothing uses the
+                // library yet, so unload it and try again with a fresh plan.
+                NativeLibrary.Free(handle);
             }
             finally
             {

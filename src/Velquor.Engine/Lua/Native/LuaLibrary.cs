@@ -16,6 +16,9 @@ internal static class LuaLibrary
     /// <summary>True when the library was placed far from everything else, so the JIT can always place its code.</summary>
     public static bool PlacedFar { get; private set; }
 
+    /// <summary>Where the library went, or why it could not be placed far (Linux x64).</summary>
+    public static string PlacementReport { get; private set; } = "";
+
     /// <summary>True where a plain load can leave the JIT without room for its code (Linux x64).</summary>
     public static bool NeedsFarPlacement =>
         OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
@@ -42,6 +45,7 @@ internal static class LuaLibrary
         {
             loaded = FarLibraryLoader.Load(names, out var placedFar, out var report);
             PlacedFar = placedFar;
+            PlacementReport = report;
             if (loaded != IntPtr.Zero)
                 LuaLog.Write(placedFar ? LuaLogLevel.Debug : LuaLogLevel.Warning, "LuaJIT: " + report);
         }

@@ -11,7 +11,7 @@ public class LuaLibraryTests
     {
         using var state = new LuaState();
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
-            Assert.True(LuaLibrary.PlacedFar);
+            Assert.True(LuaLibrary.PlacedFar, LuaLibrary.PlacementReport);
         var results = state.Results("""
             local function hot(n) local s = 0 for i = 1, n do s = s + i % 3 end return s end
             hot(1e6)
