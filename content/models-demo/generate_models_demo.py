@@ -6,41 +6,21 @@ The skeleton and atlas texts and the textures are copied from content/models, so
 it names. The soldier walks in place on the left and the bat attacks on the right, under an orthographic camera
 looking straight down the z axis. Open with: Velquor.Desktop --scene content/models-demo/models.json
 """
-import json
+import importlib.util
 import os
-import shutil
 
 HERE = os.path.dirname(os.path.abspath(__file__))
-MODELS = os.path.join(HERE, "..", "models")
+
+# The model assets are written the way the lane demo writes them, into this folder.
+_loader = importlib.util.spec_from_file_location("lane_demo", os.path.join(HERE, "..", "lane-demo", "generate_lane_demo.py"))
+lane_demo = importlib.util.module_from_spec(_loader)
+_loader.loader.exec_module(lane_demo)
+lane_demo.HERE = HERE
 
 CAMERA_SIZE = 1.5
 MODEL_SCALE = 1.5
 # Each model: its animation and where its root stands (the feet; the models are drawn upwards from there).
 PLACES = {"soldier": ("walk", [-1.3, -0.9, 0]), "bat": ("attack", [1.3, -0.9, 0])}
-
-
-def read(name):
-    with open(os.path.join(MODELS, name), encoding="utf-8") as f:
-        return f.read()
-
-
-def write_json(name, value):
-    with open(os.path.join(HERE, name), "w", encoding="utf-8", newline="\n") as f:
-        json.dump(value, f, indent=1)
-        f.write("\n")
-
-
-def model_assets(model):
-    shutil.copyfile(os.path.join(MODELS, model + ".png"), os.path.join(HERE, model + ".png"))
-    write_json(model + "_material.asset.json",
-               {"type": "Material", "name": model + "_material", "fields": {"mainTexture": {"asset": model}}})
-    write_json(model + "_atlas.asset.json",
-               {"type": "AtlasAsset", "name": model + "_atlas",
-                "fields": {"atlasJson": read(model + "_atlas.json"), "materials": [{"asset": model + "_material"}]}})
-    write_json(model + "_skeleton.asset.json",
-               {"type": "SkeletonDataAsset", "name": model + "_skeleton",
-                "fields": {"skeletonJson": read(model + ".json"), "atlasAssets": [{"asset": model + "_atlas"}],
-                           "scale": 0.01}})
 
 
 def model(name):
@@ -67,5 +47,5 @@ def scene():
 
 if __name__ == "__main__":
     for name in PLACES:
-        model_assets(name)
-    write_json("models.json", scene())
+        lane_demo.model_assets(name)
+    lane_demo.write_json("models.json", scene())

@@ -108,7 +108,7 @@ public class UniformRegionBorderTests : CoreTest
     }
 
     [Theory]
-    // One offset 0: the spec'd directions, both rows clockwise (band from the hole's edge in)
+    // One offset 0: the usual directions, both rows clockwise (band from the hole's edge in)
     // or both counter-clockwise (band from inside out to the hole's edge).
     [InlineData(0f, 0.5f, 36 - 25)]
     [InlineData(0.5f, 0f, 36 - 25)]
