@@ -13,7 +13,6 @@ namespace Velquor.LuaJitProbe;
 internal static class JitProbe
 {
     const string Script = """
-        local util = require("jit.util")
         local function first(n) local s = 0 for i = 1, n do s = s + i % 7 end return s end
         first(1e7)
         local big = {}
@@ -23,9 +22,7 @@ internal static class JitProbe
         second(1e7)
         local calls = 0
         for i = 1, 1e6 do calls = probe.add(calls, 1) end
-        local traces = 0
-        while util.traceinfo(traces + 1) do traces = traces + 1 end
-        return { jit.status(), traces, #big, calls }
+        return { #big, calls }
         """;
 
     public static int Run()
@@ -44,10 +41,9 @@ internal static class JitProbe
         state.EndModule();
         state.EndModule();
         var results = state.DoStringWithArgs(Script, "probe", [])!.ToArray();
-        var jitOn = results[0] is true;
-        var traces = (int)(double)results[1]!;
-        var calls = (double)results[3]!;
-        Console.WriteLine($"jit={(jitOn ? "on" : "off")} traces={traces} elements={results[2]} calls={calls} ms={clock.ElapsedMilliseconds}");
+        var (jitOn, traces) = state.JitStatus();
+        var calls = (double)results[1]!;
+        Console.WriteLine($"jit={(jitOn ? "on" : "off")} traces={traces} elements={results[0]} calls={calls} ms={clock.ElapsedMilliseconds}");
         return jitOn && traces >= 2 && calls == 1e6 ? 0 : 1;
     }
 }

@@ -21,6 +21,9 @@ public static class ContentBuilder
         var entries = new List<AssetBundleManifest.Entry>();
         var order = source.Bundles.Select((bundle, index) => (bundle.Name, index)).ToDictionary(p => p.Name, p => p.index);
         var direct = source.Bundles.ToDictionary(b => b.Name, b => b.Dependencies);
+        // Bundles whose objects carry scripts depend on the script bundle, which depends on nothing.
+        order[Loader.kScriptBundle] = order.Count;
+        direct[Loader.kScriptBundle] = [];
 
         foreach (var bundle in source.Bundles)
         {

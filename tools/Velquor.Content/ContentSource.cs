@@ -6,15 +6,15 @@ namespace Velquor.Content;
 /// <summary>
 /// The content sources of a game: the folder with "bundles.json", which defines every bundle by name, the files
 /// and folders it holds (paths below the content folder), the bundles it depends on and whether it ships with the
-/// application ("shipped", true unless given), and the scripts below "Assets/LuaRoot" (".lua.txt" files), which
-/// always form the script bundle "luaroot" (an empty one while the game has no scripts). Reading checks it all and
-/// throws a <see cref="ContentError"/> naming the file, the object and the field at fault.
+/// application ("shipped", true unless given), and the Lua scripts below "lua" (".lua" files), which always form
+/// the script bundle "luaroot" as "Assets/LuaRoot/{path}.lua.txt" (an empty one while the game has no scripts).
+/// Reading checks it all, compiling every script, and throws a <see cref="ContentError"/> naming the file, the
+/// object and the field (or the line) at fault.
 /// </summary>
 public sealed partial class ContentSource
 {
     public const string kDefinitionFile = "bundles.json";
-    public const string kScriptFolder = "Assets/LuaRoot";
-    public const string kScriptSuffix = ".lua.txt";
+    public const string kScriptFolder = "lua";
 
     static readonly byte[] pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -157,7 +157,7 @@ public sealed partial class ContentSource
             {
                 if (dependency == bundle.Name)
                     throw new ContentError($"{definition}: bundle \"{bundle.Name}\": field \"dependencies\": a bundle cannot depend on itself");
-                if (!names.Contains(dependency))
+                if (!names.Contains(dependency) && dependency != Loader.kScriptBundle)
                     throw new ContentError($"{definition}: bundle \"{bundle.Name}\": field \"dependencies\": no bundle is called \"{dependency}\"");
             }
     }
@@ -169,9 +169,11 @@ public sealed partial class ContentSource
         if (!Directory.Exists(scriptFolder)) return scripts;
         foreach (string file in Directory.GetFiles(scriptFolder, "*", SearchOption.AllDirectories))
         {
-            if (!file.EndsWith(kScriptSuffix, StringComparison.Ordinal))
-                throw new ContentError($"{file}: only {kScriptSuffix} scripts belong below {kScriptFolder}");
-            scripts.Add(new AssetSource(Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/'), file));
+            if (!file.EndsWith(ScriptAssetPaths.kSourceSuffix, StringComparison.Ordinal))
+                throw new ContentError($"{file}: only {ScriptAssetPaths.kSourceSuffix} scripts belong below {kScriptFolder}");
+            string source = Path.GetRelativePath(scriptFolder, file).Replace(Path.DirectorySeparatorChar, '/');
+            ScriptCompiler.Check(file, $"{kScriptFolder}/{source}");
+            scripts.Add(new AssetSource(ScriptAssetPaths.AssetPath(source), file));
         }
         return scripts.OrderBy(s => s.Name, StringComparer.Ordinal).ToList();
     }

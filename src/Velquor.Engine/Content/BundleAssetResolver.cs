@@ -5,7 +5,7 @@ namespace Velquor.Engine;
 /// <summary>
 /// Finds assets by name in the bundles loaded in this run, newest first: a name stands for the asset, in any folder of
 /// a bundle, whose file name is that name followed by the ending its kind is stored with: ".png" for textures,
-/// ".asset" for atlases, ".json" for object templates, ".asset.json" for every other kind. Each bundle builds an asset
+/// ".asset" for atlases, ".json" for object templates, ".txt" for text assets, ".asset.json" for every other kind. Each bundle builds an asset
 /// once, so every reference to it shares one object.
 /// </summary>
 public sealed class BundleAssetResolver : IAssetResolver
@@ -42,6 +42,7 @@ public sealed class BundleAssetResolver : IAssetResolver
         type == typeof(Texture2D) ? ".png"
         : type == typeof(AtlasAsset) ? BundleAssetDecoders.kAtlasSuffix
         : type == typeof(SceneObject) ? ".json"
+        : type == typeof(TextAsset) ? ".txt"
         : ".asset.json";
 
     static bool IsFile(string asset, string file)

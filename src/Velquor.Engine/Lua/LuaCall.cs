@@ -101,7 +101,7 @@ public ref struct LuaCall
             throw new InvalidOperationException("A Lua call is invoked only once.");
         invoked = true;
         state.ForgetNativeError();
-        if (lua_pcall(L, lua_gettop(L) - height - 2, results, height + 1) != StatusOk)
+        if (state.ProtectedCall(L, lua_gettop(L) - height - 2, results, height + 1) != StatusOk)
             throw state.TakeError(L, height);
     }
 

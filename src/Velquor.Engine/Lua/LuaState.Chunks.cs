@@ -21,6 +21,20 @@ public sealed partial class LuaState
     }
 
     /// <summary>
+    /// Compiles a chunk without running it; throws <see cref="LuaScriptException"/> with the loader's
+    /// message (chunk name and line) when it does not compile.
+    /// </summary>
+    public void Compile(string chunk, string chunkName)
+    {
+        ArgumentNullException.ThrowIfNull(chunk);
+        ArgumentNullException.ThrowIfNull(chunkName);
+        var L = Live;
+        var height = lua_gettop(L);
+        LoadChunk(L, chunk, chunkName);
+        lua_settop(L, height);
+    }
+
+    /// <summary>
     /// Runs a chunk named <paramref name="chunkName"/> (taken as it is) with <paramref name="args"/>
     /// as its variable arguments, each pushed by the general conversion, and returns a reference
     /// to the table it returned first; null when its first result is nil or it returned nothing.
@@ -68,7 +82,7 @@ public sealed partial class LuaState
             throw;
         }
         ForgetNativeError();
-        if (lua_pcall(L, args.Count, results, height + 1) != StatusOk)
+        if (ProtectedCall(L, args.Count, results, height + 1) != StatusOk)
             throw TakeError(L, height);
     }
 }

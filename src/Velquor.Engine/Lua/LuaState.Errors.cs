@@ -13,22 +13,37 @@ public sealed unsafe partial class LuaState
     /// <summary>
     /// Records <paramref name="error"/> as the last native error and hands its message to the
     /// trampoline to raise at <paramref name="level"/> (2: the native function's caller): for the
-    /// native trampoline the message with its position and -1, for the Lua one the failure marker
-    /// and the message as two results.
+    /// native trampoline the message with its position and -1, for the Lua one the failure marker,
+    /// the message and whether it already names its position, as three results.
     /// </summary>
+    /// <remarks>
+    /// A script error that comes back out of a nested call already names its line, and its traceback is added
+    /// once, where the outermost call catches it: it crosses with its bare message, or each crossing would add
+    /// another position and a copy of the whole inner traceback.
+    /// </remarks>
     internal int ReturnFailure(IntPtr L, Exception error, int level)
     {
         lastNativeError = error;
+        var nested = error as LuaScriptException;
+        var message = nested?.ErrorText ?? error.Message;
         if (raisesNatively)
         {
-            luaL_where(L, level - 1);
-            PushText(L, error.Message);
-            lua_concat(L, 2);
+            if (nested is null)
+            {
+                luaL_where(L, level - 1);
+                PushText(L, message);
+                lua_concat(L, 2);
+            }
+            else
+            {
+                PushText(L, message);
+            }
             return -1;
         }
         lua_pushlightuserdata(L, failureMarker);
-        PushText(L, error.Message);
-        return 2;
+        PushText(L, message);
+        lua_pushboolean(L, nested is null ? 0 : 1);
+        return 3;
     }
 
     /// <summary>Starts a protected call: forgets any earlier native error, so a failure reports only its own.</summary>
@@ -67,12 +82,41 @@ public sealed unsafe partial class LuaState
             throw TakeError(L, height);
     }
 
+    /// <summary>
+    /// Loads a text chunk. Precompiled chunks are refused: LuaJIT does not check their bytecode, so a changed
+    /// byte in one can crash the process.
+    /// </summary>
     internal static int TryLoadChunk(IntPtr L, byte[] chunk, string chunkName)
     {
         var name = Encoding.UTF8.GetBytes(chunkName + "\0");
         fixed (byte* bytes = chunk)
         fixed (byte* namePointer = name)
-            return luaL_loadbuffer(L, bytes, (nuint)chunk.Length, namePointer);
+        fixed (byte* mode = "t\0"u8)
+            return luaL_loadbufferx(L, bytes, (nuint)chunk.Length, namePointer, mode);
+    }
+
+    /// <summary>
+    /// <c>lua_pcall</c> with the script's memory limit in force for as long as Lua code runs (native functions
+    /// that it calls lift it again).
+    /// </summary>
+    internal int ProtectedCall(IntPtr L, int arguments, int results, int handlerIndex)
+    {
+        var running = budget->ScriptRunning;
+        budget->ScriptRunning = 1;
+        int status;
+        try
+        {
+            status = lua_pcall(L, arguments, results, handlerIndex);
+        }
+        finally
+        {
+            budget->ScriptRunning = running;
+        }
+        // LuaJIT does not collect when an allocation fails: what the failed script built would keep the next
+        // one from running.
+        if (status == StatusMemoryError)
+            lua_gc(L, GcCollect, 0);
+        return status;
     }
 
     /// <summary>
@@ -82,7 +126,7 @@ public sealed unsafe partial class LuaState
     void CallHelper(IntPtr L, int arguments, int results)
     {
         var height = lua_gettop(L) - arguments - 1;
-        if (lua_pcall(L, arguments, results, 0) != StatusOk)
+        if (ProtectedCall(L, arguments, results, 0) != StatusOk)
             throw TakeError(L, height);
     }
 
@@ -114,7 +158,7 @@ public sealed unsafe partial class LuaState
         lua_rawgeti(L, RegistryIndex, set ? setIndexFunction : indexFunction);
         lua_insert(L, height + 2);
         ForgetNativeError();
-        if (lua_pcall(L, arguments, set ? 0 : 1, height + 1) != StatusOk)
+        if (ProtectedCall(L, arguments, set ? 0 : 1, height + 1) != StatusOk)
             throw TakeError(L, height);
     }
 

@@ -75,12 +75,12 @@ public sealed partial class LuaState
             PushFunction(L, function);
             lua_rawset(L, -3);
         }
-        var classTable = NewReference(L, -1);
+        var toText = new CompiledFunction(this, (Func<string>)(() => className), "__tostring", checkCount: false);
         PushText(L, "New");
-        PushFunction(L, new ModuleConstructor(this, classTable, className));
+        PushFunction(L, new ModuleConstructor(this, InstanceMetatable(L, toText), className));
         lua_rawset(L, -3);
         PushText(L, "__tostring");
-        PushFunction(L, new CompiledFunction(this, (Func<string>)(() => className), "__tostring", checkCount: false));
+        PushFunction(L, toText);
         lua_rawset(L, -3);
 
         lua_rawgeti(L, RegistryIndex, module);
@@ -101,6 +101,22 @@ public sealed partial class LuaState
         PushFunction(L, new CompiledFunction(this, function, name));
         lua_rawset(L, -3);
         Pop(L, 1);
+    }
+
+    /// <summary>
+    /// The metatable of a module class's instances: their text form and nothing else. It is not the class table,
+    /// which scripts can write to, and scripts cannot get it, so they cannot give instances a finalizer.
+    /// </summary>
+    int InstanceMetatable(IntPtr L, LuaCallable toText)
+    {
+        lua_createtable(L, 0, 2);
+        PushText(L, "__tostring");
+        PushFunction(L, toText);
+        lua_rawset(L, -3);
+        PushText(L, "__metatable");
+        lua_pushboolean(L, 0);
+        lua_rawset(L, -3);
+        return luaL_ref(L, RegistryIndex);
     }
 
     int CurrentModule() => openModules.TryPeek(out var module)

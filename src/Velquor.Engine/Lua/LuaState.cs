@@ -27,6 +27,7 @@ public sealed unsafe partial class LuaState : IDisposable
     readonly ConcurrentQueue<int> discardedReferences = new();
     readonly LuaStringCache strings = new();
     readonly bool raisesNatively;
+    MemoryBudget* budget;
     int wrapFunction;
     int tracebackFunction;
     int indexFunction;
@@ -34,21 +35,33 @@ public sealed unsafe partial class LuaState : IDisposable
     int newInt64Function;
     int isInt64Function;
     int classFunction;
+    int sandboxFunction;
+    int jitStatusFunction;
     int engineObjectCache;
 
-    /// <summary>Creates and starts a state; throws <see cref="DllNotFoundException"/> when LuaJIT is not installed.</summary>
-    public LuaState() : this(luaTrampolines: false)
+    /// <summary>
+    /// Creates and starts a state whose scripts may hold at most <paramref name="memoryLimitBytes"/> of memory;
+    /// throws <see cref="DllNotFoundException"/> when LuaJIT is not installed.
+    /// </summary>
+    public LuaState(long memoryLimitBytes = long.MaxValue) : this(luaTrampolines: false, memoryLimitBytes)
     {
     }
 
     /// <summary>With <paramref name="luaTrampolines"/>, native functions raise their errors through Lua trampolines even where the native one exists.</summary>
-    internal LuaState(bool luaTrampolines)
+    internal LuaState(bool luaTrampolines, long memoryLimitBytes = long.MaxValue)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(memoryLimitBytes);
         LuaLibrary.EnsureLoaded();
         raisesNatively = !luaTrampolines && LuaCallable.RaisingEntry != null;
-        Handle = luaL_newstate();
+        budget = MemoryBudget.Create(memoryLimitBytes);
+        var allocator = MemoryBudget.Allocator;
+        Handle = allocator != null ? lua_newstate(allocator, budget) : luaL_newstate();
         if (Handle == IntPtr.Zero)
+        {
+            NativeMemory.Free(budget);
+            budget = null;
             throw new OutOfMemoryException("LuaJIT could not create a state.");
+        }
         lua_atpanic(Handle, &Panic);
         luaL_openlibs(Handle);
         LoadGlue();
@@ -61,6 +74,8 @@ public sealed unsafe partial class LuaState : IDisposable
             LuaLog.Write(LuaLogLevel.Warning, "LuaJIT could not be placed far from the runtime: the JIT compiler is off.");
             DoString("jit.off()", "=[binding]");
         }
+        lua_rawgeti(Handle, RegistryIndex, sandboxFunction);
+        CallHelper(Handle, 0, 0);
     }
 
     /// <summary>The native <c>lua_State</c>; zero once closed.</summary>
@@ -71,6 +86,12 @@ public sealed unsafe partial class LuaState : IDisposable
 
     /// <summary>The class of the list values that scripts make with <c>EngineObjectList.New()</c>.</summary>
     internal LuaClass ListClass { get; private set; } = null!;
+
+    /// <summary>Bytes of memory that the state holds now.</summary>
+    public long MemoryInUse => budget->Used;
+
+    /// <summary>The budget that the state's allocator and native functions count against.</summary>
+    internal MemoryBudget* Budget => budget;
 
     /// <summary>Number of Lua stack slots in use; protected calls leave it as they found it.</summary>
     internal int StackHeight => lua_gettop(Live);
@@ -86,6 +107,18 @@ public sealed unsafe partial class LuaState : IDisposable
             luaL_unref(L, RegistryIndex, reference);
     }
 
+    /// <summary>Whether the JIT compiler is on, and how many traces it has compiled so far.</summary>
+    public (bool Enabled, int Traces) JitStatus()
+    {
+        var L = Live;
+        var height = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, jitStatusFunction);
+        CallHelper(L, 0, 2);
+        var status = (lua_toboolean(L, -2) != 0, (int)lua_tonumber(L, -1));
+        lua_settop(L, height);
+        return status;
+    }
+
     /// <summary>A new empty table of this state.</summary>
     public LuaTable NewTable()
     {
@@ -95,7 +128,7 @@ public sealed unsafe partial class LuaState : IDisposable
     }
 
     /// <summary>Runs a full garbage collection of the Lua heap.</summary>
-    internal void CollectGarbage() => lua_gc(Live, 2, 0);
+    internal void CollectGarbage() => lua_gc(Live, GcCollect, 0);
 
     public void Dispose()
     {
@@ -103,6 +136,8 @@ public sealed unsafe partial class LuaState : IDisposable
             return;
         lua_close(Handle);
         Handle = IntPtr.Zero;
+        NativeMemory.Free(budget);
+        budget = null;
         LuaCallable.RemoveAll(this);
     }
 
@@ -128,6 +163,8 @@ public sealed unsafe partial class LuaState : IDisposable
         newInt64Function = TakeField(L, "newint64");
         isInt64Function = TakeField(L, "isint64");
         classFunction = TakeField(L, "class");
+        sandboxFunction = TakeField(L, "sandbox");
+        jitStatusFunction = TakeField(L, "jitstatus");
         PushText(L, "install");
         lua_rawget(L, -2);
         PushFunction(L, new CompiledFunction(this, (string line) => LuaLog.Write(LuaLogLevel.Info, line), "print"));

@@ -48,7 +48,14 @@ public abstract class EngineObject
     /// <summary>Runs the object's own teardown; only the destroyer and <see cref="DestroyImmediate"/> call it.</summary>
     internal virtual void DestroyNow() => MarkDestroyed();
 
-    private protected void MarkDestroyed() => IsDestroyed = true;
+    private protected void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        if (luaSlots is not null) Lua.Interop.ObjectHandles.Release(this);
+    }
+
+    /// <summary>The slots of the Lua values that hold this object (see ObjectHandles); null while none does.</summary>
+    internal List<int>? luaSlots;
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -47,10 +47,30 @@ public sealed class LuaCallTests : IDisposable
     [Fact]
     public void An_error_in_a_nested_Lua_function_unwinds_to_the_outer_script_as_a_Lua_error()
     {
-        var message = state.BareErrorOf("callBack(function() fail('deep') end, 1)");
-        // The outer error names the outer line and keeps the inner error's own position and traceback.
-        Assert.StartsWith("[string \"test\"]:1: deep\nstack traceback:", message);
+        var message = state.ErrorOf("callBack(function() fail('deep') end, 1)");
+        // The inner error keeps its own position; it gains no second one and no copy of the inner traceback.
+        Assert.Equal("[string \"test\"]:1: deep", message);
         Assert.Equal(0, state.StackHeight);
+    }
+
+    [Fact]
+    public void An_error_that_crosses_many_times_keeps_one_message_and_one_traceback()
+    {
+        state.DoString("function down(n) if n == 0 then fail('bottom') end return callBack(function() return down(n - 1) end, 0) end", "deep");
+        var error = Assert.Throws<LuaScriptException>(() => state.DoString("down(150)", "top"));
+        Assert.Equal("[string \"deep\"]:1: bottom", error.ErrorText);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error.Message, "stack traceback:"));
+        Assert.True(error.Message.Length < 20_000, $"{error.Message.Length} characters");
+    }
+
+    [Fact]
+    public void Calls_nested_deeper_than_the_limit_fail_as_a_script_error()
+    {
+        state.DoString("function down(n) if n == 0 then return 0 end return callBack(function() return down(n - 1) end, 0) end", "deep");
+        var error = Assert.Throws<LuaScriptException>(() => state.DoString("down(100000)", "top"));
+        Assert.Contains("nest deeper than", error.ErrorText);
+        Assert.Equal(0, state.StackHeight);
+        Assert.Equal(new object?[] { 0.0 }, state.Results("return { down(10) }"));
     }
 
     [Fact]

@@ -66,7 +66,6 @@ public sealed class LuaClassTests : IDisposable
     [Theory]
     [InlineData("get('first').Label = 'x'", "Label is read-only")]
     [InlineData("get('first').Other = 1", "EngineObject has no member 'Other' to set")]
-    [InlineData("getmetatable(get('first')).__index(nil, 'Label')", "attempt to index Label on a nil value")]
     [InlineData("only(get('first'))", "bad argument #1 to 'only' (OtherTestObject expected, got first (TestObject))")]
     public void Misuse_of_engine_object_values_raises_its_message(string statement, string message)
     {

@@ -67,7 +67,7 @@ public class ContentToolTests : ContentTest
     [InlineData("""{"bundles":[{"assets":["Assets/Common"]}]}""", "bundle #0: field \"name\" is missing")]
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Nowhere"]}]}""", "bundle \"a\": field \"assets\": \"Assets/Nowhere\": no such file or folder")]
     [InlineData("""{"bundles":[{"name":"a","assets":["../outside"]}]}""", "bundle \"a\": field \"assets\": \"../outside\": not a path below the content folder")]
-    [InlineData("""{"bundles":[{"name":"a","assets":["Assets/LuaRoot"]}]}""", "form the script bundle")]
+    [InlineData("""{"bundles":[{"name":"a","assets":["lua"]}]}""", "form the script bundle")]
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Common"]},{"name":"b","assets":["Assets/Common/greeting.txt"]}]}""", "bundle \"b\": field \"assets\": Assets/Common/greeting.txt is already in bundle \"a\"")]
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Common"],"dependencies":["b"]}]}""", "bundle \"a\": field \"dependencies\": no bundle is called \"b\"")]
     [InlineData("""{"bundles":[{"name":"a","assets":["Assets/Common"]},{"name":"a","assets":["Assets/Gone"]}]}""", "bundle \"a\": field \"name\": the bundle is defined twice")]

@@ -20,21 +20,21 @@ public sealed class ContentVersions
             ["Assets/Common/greeting.txt"] = "hello",
             ["Assets/Scenes/UI.scene.json"] = "{\"objects\":[]}",
             ["Assets/Gone/old.txt"] = "old",
-            ["Assets/LuaRoot/Printerr.lua.txt"] = "return {}",
+            ["lua/Printerr.lua"] = "return {}",
         }, """{"bundles":[{"name":"common","assets":["Assets/Common"]},{"name":"ui_scene","assets":["Assets/Scenes","Assets/Textures"],"dependencies":["common"]},{"name":"gone","assets":["Assets/Gone"]}]}""");
         Minor1 = Build(Path.Join(folder, "src-137.1"), new()
         {
             ["Assets/Common/greeting.txt"] = "hello again",
             ["Assets/Scenes/UI.scene.json"] = "{\"objects\":[]}",
             ["Assets/Gone/old.txt"] = "older",
-            ["Assets/LuaRoot/Printerr.lua.txt"] = "return {}",
+            ["lua/Printerr.lua"] = "return {}",
         }, """{"bundles":[{"name":"common","assets":["Assets/Common"]},{"name":"ui_scene","assets":["Assets/Scenes","Assets/Textures"],"dependencies":["common"]},{"name":"gone","assets":["Assets/Gone"]}]}""");
         Minor2 = Build(Path.Join(folder, "src-137.2"), new()
         {
             ["Assets/Common/greeting.txt"] = "hello again",
             ["Assets/Scenes/UI.scene.json"] = "{\"objects\":[{\"name\":\"Button\"}]}",
             ["Assets/Extra/new.txt"] = "new",
-            ["Assets/LuaRoot/Printerr.lua.txt"] = "return { quiet = true }",
+            ["lua/Printerr.lua"] = "return { quiet = true }",
         }, """{"bundles":[{"name":"common","assets":["Assets/Common"]},{"name":"ui_scene","assets":["Assets/Scenes","Assets/Textures"],"dependencies":["common"]},{"name":"extra","assets":["Assets/Extra"]}]}""");
     }
 

@@ -117,7 +117,7 @@ public class SceneChangeTests : SceneTest
         var game = StartHandedOver();
         game.Runtime.Scenes.RegisterSource("Menu", _ => new SceneObject("MenuRoot"));
         Change(game, "First");
-        Assert.Equal("return {}", game.Loader.LoadScriptModule("Printerr")!.Text);
+        Assert.Equal("return {}", PrinterrText(game));
         var scripts = LoadedBundle(Loader.kScriptBundle);
 
         Change(game, "Menu");
@@ -128,8 +128,11 @@ public class SceneChangeTests : SceneTest
         Assert.Empty(game.Loader.LoadedBundleNames);
         Assert.True(scripts.IsDestroyed);
         // The next module read loads and deciphers the script bundle again.
-        Assert.Equal("return {}", game.Loader.LoadScriptModule("Printerr.lua")!.Text);
+        Assert.Equal("return {}", PrinterrText(game));
     }
+
+    static string PrinterrText(Game game) =>
+        game.Loader.LoadScriptBundle().LoadAsset<Velquor.Engine.TextAsset>("Assets/LuaRoot/Printerr.lua.txt")!.Text;
 
     [Fact]
     public void ASceneFoundNowhereIsRefusedBeforeAnythingChangesAndLaterChangesStillRun()

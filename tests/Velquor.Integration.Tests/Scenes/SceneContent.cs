@@ -71,7 +71,7 @@ public sealed class SceneContent
             ["Assets/Scenes/Extra.scene.json"] = Text("""{"objects":[{"name":"Treasure"}]}"""),
             ["Assets/Scenes/Big.scene.json"] = Text("""{"objects":[{"name":"Giant"}]}"""),
             ["Assets/Extra/map.txt"] = Text("far away"),
-            ["Assets/LuaRoot/Printerr.lua.txt"] = Text("return {}"),
+            ["lua/Printerr.lua"] = Text("return {}"),
         };
         foreach (var (name, bytes) in files)
         {

@@ -8,7 +8,6 @@ public sealed partial class Loader
     const string kAtlasSuffix = "_atlas.asset";
     const string kTextureBundleSuffix = "_tex";
     const string kAndroidPlatform = "Android";
-    const string kScriptFolder = "Assets/LuaRoot/";
 
     /// <summary>
     /// One of the two bundle-loading workers of a scene change: takes names from <c>loadBundleQueue</c> until it is
@@ -37,7 +36,8 @@ public sealed partial class Loader
         if (loadedBundles.ContainsKey(bundleName)) yield break;
         if (bundleName == kScriptBundle)
         {
-            LoadScriptBundle();
+            try { LoadScriptBundle(); }
+            catch (InvalidDataException e) { Log.Error(e.Message, this); }
             yield break;
         }
         if (!IsInstallableName(bundleName))
@@ -81,39 +81,22 @@ public sealed partial class Loader
 
     /// <summary>
     /// The deciphered script bundle "luaroot", loaded from the installed file at its first use after the run's start
-    /// or after a scene change released it. Null (with an error) when the installed file is missing or is not an
-    /// enciphered bundle; the next call tries again.
+    /// or after a scene change released it. A missing, undecipherable or unloadable file is the caller's error
+    /// (<see cref="InvalidDataException"/> naming the file and why); the next call tries again.
     /// </summary>
-    public AssetBundle? LoadScriptBundle()
+    public AssetBundle LoadScriptBundle()
     {
         if (loadedBundles.TryGetValue(kScriptBundle, out var loaded)) return loaded;
         string file = Path.Join(persistentDataDir, kScriptBundle);
         byte[] deciphered;
         try { deciphered = Crypto.Decrypt(files.ReadAllBytes(file)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException or ArgumentException)
+        catch (Exception e)
         {
-            Log.Error($"{file} {e.Message}", this);
-            return null;
+            throw new InvalidDataException($"the script bundle {file} cannot be read: {e.Message}", e);
         }
-        var bundle = AssetBundle.LoadFromMemory(deciphered);
-        if (bundle is null)
-        {
-            Log.Error($"{file} is not a script bundle", this);
-            return null;
-        }
+        var bundle = AssetBundle.LoadFromMemory(deciphered) ?? throw new InvalidDataException($"{file} is not a script bundle");
         loadedBundles[kScriptBundle] = bundle;
         return bundle;
-    }
-
-    /// <summary>
-    /// The text of a script module for the script host: "Assets/LuaRoot/{module}.lua.txt" of the script bundle (a name
-    /// ending in ".lua" gets ".txt"); null when the bundle or the module is missing.
-    /// </summary>
-    public TextAsset? LoadScriptModule(string module)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(module);
-        string asset = kScriptFolder + module + (module.EndsWith(".lua", StringComparison.Ordinal) ? ".txt" : ".lua.txt");
-        return LoadScriptBundle()?.LoadAsset<TextAsset>(asset);
     }
 
     /// <summary>

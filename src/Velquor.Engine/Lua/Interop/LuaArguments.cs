@@ -21,15 +21,28 @@ internal static class LuaArguments
 
     public static float ToSingle(IntPtr L, int index, string function) => (float)ToDouble(L, index, function);
 
-    /// <summary>A number truncated toward zero (out-of-range values saturate).</summary>
-    public static int ToInt32(IntPtr L, int index, string function) => (int)ToDouble(L, index, function);
+    /// <summary>A number truncated toward zero; NaN, infinities and numbers beyond the range are errors.</summary>
+    public static int ToInt32(IntPtr L, int index, string function)
+    {
+        var number = ToDouble(L, index, function);
+        // The comparisons are false for NaN.
+        return number > int.MinValue - 1.0 && number < int.MaxValue + 1.0 ? (int)number : throw NoInteger(index, function, number, "32");
+    }
 
+    /// <summary>A 64-bit integer value, or a number truncated toward zero; NaN, infinities and numbers beyond the range are errors.</summary>
     public static long ToInt64(LuaState state, IntPtr L, int index, string function)
     {
         if (lua_type(L, index) == TypeNumber)
-            return (long)lua_tonumber(L, index);
+        {
+            var number = lua_tonumber(L, index);
+            const double limit = 9223372036854775808.0;
+            return number >= -limit && number < limit ? (long)number : throw NoInteger(index, function, number, "64");
+        }
         return state.TryReadInt64(L, index, out var value) ? value : throw WrongKind(L, index, function, "number or 64-bit integer");
     }
+
+    static ArgumentException NoInteger(int index, string function, double number, string bits) =>
+        new($"bad argument #{index} to '{function}' ({number.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a {bits}-bit integer)");
 
     public static bool ToBoolean(IntPtr L, int index, string function) =>
         lua_type(L, index) == TypeBoolean ? lua_toboolean(L, index) != 0 : throw WrongKind(L, index, function, "boolean");

@@ -82,17 +82,35 @@ internal abstract class LuaCallable(LuaState state)
         }
     }
 
+    /// <summary>
+    /// How deep native functions may nest through Lua and back: each level holds managed and LuaJIT frames on the
+    /// one thread's stack, which must not run out.
+    /// </summary>
+    public const int MaxNativeDepth = 200;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static int Dispatch(IntPtr L)
+    static unsafe int Dispatch(IntPtr L)
     {
         ref var entry = ref all[(int)lua_tointeger(L, UpvalueIndex(1))];
+        var state = entry.Owner!.State;
+        var budget = state.Budget;
+        var scriptRunning = budget->ScriptRunning;
+        budget->ScriptRunning = 0;
+        budget->NativeDepth++;
         try
         {
+            if (budget->NativeDepth > MaxNativeDepth)
+                throw new InvalidOperationException($"calls between Lua and native functions nest deeper than {MaxNativeDepth}");
             return entry.Glue!(L);
         }
         catch (Exception error)
         {
-            return entry.Owner!.State.ReturnFailure(L, error, entry.Owner.ErrorLevel);
+            return state.ReturnFailure(L, error, entry.Owner.ErrorLevel);
+        }
+        finally
+        {
+            budget->NativeDepth--;
+            budget->ScriptRunning = scriptRunning;
         }
     }
 }

@@ -23,20 +23,21 @@ internal static class LuaGlueSource
         local ffi = require("ffi")
         local int64 = ffi.typeof("int64_t")
         local istype = ffi.istype
+        local jit, traceinfo = jit, require("jit.util").traceinfo
 
         local glue = {}
 
         function glue.wrap(f, hasResult, level)
           if hasResult then
             return function(...)
-              local r, e = f(...)
-              if r == fail then error(e, level) end
+              local r, e, bare = f(...)
+              if r == fail then error(e, bare and 0 or level) end
               return r
             end
           end
           return function(...)
-            local r, e = f(...)
-            if r == fail then error(e, level) end
+            local r, e, bare = f(...)
+            if r == fail then error(e, bare and 0 or level) end
           end
         end
 
@@ -84,7 +85,45 @@ internal static class LuaGlueSource
             if getters[key] ~= nil then error(tostring(key) .. " is read-only", 2) end
             error(name .. " has no member '" .. tostring(key) .. "' to set", 2)
           end
+          -- Scripts never see a native value's metatable: a finalizer set there could fail outside any protected call.
+          mt.__metatable = false
           return mt, methods, getters
+        end
+
+        -- What scripts may not reach: files, processes, native code, precompiled chunks (unchecked bytecode),
+        -- finalizers on new values, and debug hooks (an erroring hook breaks the state for good).
+        function glue.sandbox()
+          local load = load
+          _G.load = function(chunk, chunkname, mode, env)
+            local f, e = load(chunk, chunkname, "t", env)
+            return f, e
+          end
+          _G.loadstring = function(text, chunkname)
+            local f, e = load(text, chunkname, "t")
+            return f, e
+          end
+          _G.loadfile, _G.dofile, _G.newproxy = nil, nil, nil
+          _G.io, _G.ffi = nil, nil
+          _G.jit = { on = jit.on, off = jit.off, flush = jit.flush, status = jit.status,
+                     version = jit.version, version_num = jit.version_num, os = jit.os, arch = jit.arch }
+          local os = os
+          _G.os = { time = os.time, clock = os.clock, date = os.date, difftime = os.difftime }
+          _G.debug = { traceback = traceback }
+          string.dump = nil
+          package.loadlib, package.cpath, package.path = nil, "", ""
+          for k in pairs(package.preload) do package.preload[k] = nil end
+          local loaded = package.loaded
+          for k in pairs(loaded) do
+            if k == "io" or k == "ffi" or k:sub(1, 4) == "jit." then loaded[k] = nil end
+          end
+          loaded.os, loaded.debug, loaded.jit = _G.os, _G.debug, _G.jit
+        end
+
+        function glue.jitstatus()
+          local traces = 0
+          while traceinfo(traces + 1) do traces = traces + 1 end
+          local on = jit.status()
+          return on, traces
         end
 
         function glue.install(log, searcher)

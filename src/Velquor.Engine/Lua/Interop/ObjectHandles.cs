@@ -9,6 +9,11 @@ namespace Velquor.Engine.Lua.Interop;
 /// the process and a marker that tells it apart from every other userdata; its finalizer frees the slot.
 /// Touched only on the thread that runs Lua.
 /// </summary>
+/// <remarks>
+/// A destroyed engine object is held weakly from then on. Scripts keep their objects in tables that the
+/// objects' own components hold references to, and that cycle through both heaps would otherwise keep both
+/// alive for the whole run; once it is collected, its values refer to no object.
+/// </remarks>
 internal static unsafe class ObjectHandles
 {
     [StructLayout(LayoutKind.Sequential, Size = 16)]
@@ -33,6 +38,7 @@ internal static unsafe class ObjectHandles
     public static void Push(IntPtr L, object target, int metatable)
     {
         var slot = Take(target);
+        if (target is EngineObject engineObject) (engineObject.luaSlots ??= new()).Add(slot);
         var payload = (Payload*)lua_newuserdata(L, (nuint)sizeof(Payload));
         payload->Marker = marker;
         payload->Slot = slot;
@@ -46,7 +52,16 @@ internal static unsafe class ObjectHandles
         var payload = (Payload*)lua_touserdata(L, index);
         if (payload == null || lua_objlen(L, index) != (nuint)sizeof(Payload) || payload->Marker != marker || payload->Slot < 0)
             return null;
-        return objects[payload->Slot];
+        var held = objects[payload->Slot];
+        return held is WeakReference weak ? weak.Target : held;
+    }
+
+    /// <summary>Holds a destroyed object weakly in every slot that holds it.</summary>
+    public static void Release(EngineObject destroyed)
+    {
+        foreach (var slot in destroyed.luaSlots!)
+            objects[slot] = new WeakReference(destroyed);
+        destroyed.luaSlots = null;
     }
 
     static int Take(object target)
@@ -67,6 +82,7 @@ internal static unsafe class ObjectHandles
         var payload = (Payload*)lua_touserdata(L, 1);
         if (payload != null && lua_objlen(L, 1) == (nuint)sizeof(Payload) && payload->Marker == marker && payload->Slot >= 0)
         {
+            if (objects[payload->Slot] is EngineObject { luaSlots: { } slots }) slots.Remove(payload->Slot);
             objects[payload->Slot] = null;
             freeSlots.Push(payload->Slot);
             payload->Slot = -1;

@@ -37,6 +37,9 @@ internal static unsafe class LuaNative
     public const int TypeCData = 10;
 
     public const int StatusOk = 0;
+    public const int StatusMemoryError = 4;
+
+    public const int GcCollect = 2;
 
     // Imports marked SuppressGCTransition are bound when their caller is compiled, which
     // can be before any code of the binding layer ran: the resolver must be in place first.
@@ -91,9 +94,10 @@ internal static unsafe class LuaNative
 
     // State, chunks and calls
     [DllImport(LibraryName)] public static extern IntPtr luaL_newstate();
+    [DllImport(LibraryName)] public static extern IntPtr lua_newstate(delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> allocator, void* data);
     [DllImport(LibraryName)] public static extern void lua_close(IntPtr L);
     [DllImport(LibraryName)] public static extern void luaL_openlibs(IntPtr L);
-    [DllImport(LibraryName)] public static extern int luaL_loadbuffer(IntPtr L, byte* buffer, nuint size, byte* chunkName);
+    [DllImport(LibraryName)] public static extern int luaL_loadbufferx(IntPtr L, byte* buffer, nuint size, byte* chunkName, byte* mode);
     [DllImport(LibraryName)] public static extern int lua_pcall(IntPtr L, int arguments, int results, int handlerIndex);
     [DllImport(LibraryName)] public static extern IntPtr lua_atpanic(IntPtr L, delegate* unmanaged[Cdecl]<IntPtr, int> panic);
     [DllImport(LibraryName)] public static extern int lua_gc(IntPtr L, int what, int data);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Velquor.Engine.Lua.Native;
 
 /// <summary>
@@ -11,39 +9,12 @@ namespace Velquor.Engine.Lua.Native;
 /// </summary>
 internal static unsafe class RaisingTrampoline
 {
-    const int ProtRead = 1, ProtWrite = 2, ProtExec = 4;
-    const int MapPrivate = 0x02, MapAnonymous = 0x20;
-    const int PageSize = 4096;
-
-    [DllImport("libc.so.6", SetLastError = true)]
-    static extern IntPtr mmap(IntPtr address, nuint length, int protection, int flags, int fd, nint offset);
-
-    [DllImport("libc.so.6", SetLastError = true)]
-    static extern int mprotect(IntPtr address, nuint length, int protection);
-
-    [DllImport("libc.so.6", SetLastError = true)]
-    static extern int munmap(IntPtr address, nuint length);
-
     /// <summary>
     /// Makes the trampoline around <paramref name="target"/>, or returns null where it cannot
     /// (another system or processor, or executable memory refused).
     /// </summary>
-    public static delegate* unmanaged[Cdecl]<IntPtr, int> Create(delegate* unmanaged[Cdecl]<IntPtr, int> target, IntPtr luaError)
-    {
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
-            return null;
-        var page = mmap(IntPtr.Zero, PageSize, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
-        if (page == new IntPtr(-1))
-            return null;
-        var code = Code((ulong)target, (ulong)luaError);
-        code.CopyTo(new Span<byte>((void*)page, PageSize));
-        if (mprotect(page, PageSize, ProtRead | ProtExec) != 0)
-        {
-            munmap(page, PageSize);
-            return null;
-        }
-        return (delegate* unmanaged[Cdecl]<IntPtr, int>)page;
-    }
+    public static delegate* unmanaged[Cdecl]<IntPtr, int> Create(delegate* unmanaged[Cdecl]<IntPtr, int> target, IntPtr luaError) =>
+        MachineCode.Supported ? (delegate* unmanaged[Cdecl]<IntPtr, int>)MachineCode.Place(Code((ulong)target, (ulong)luaError)) : null;
 
     /// <summary>The System V x64 code: <c>r = target(L); if (r &lt; 0) return lua_error(L) as a tail call; return r;</c></summary>
     static byte[] Code(ulong target, ulong luaError)

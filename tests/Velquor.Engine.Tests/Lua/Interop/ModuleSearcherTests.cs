@@ -74,6 +74,6 @@ public sealed class ModuleSearcherTests : IDisposable
     [Fact]
     public void Built_in_modules_still_load_and_files_are_never_searched_on_disk()
     {
-        Assert.Equal(new object?[] { "table", 2.0 }, state.Results("return { type(require('jit.util')), #package.loaders }"));
+        Assert.Equal(new object?[] { "table", 2.0 }, state.Results("return { type(require('bit')), #package.loaders }"));
     }
 }

@@ -12,11 +12,9 @@ public class LuaLibraryTests
         using var state = new LuaState();
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
             Assert.True(LuaLibrary.PlacedFar, LuaLibrary.PlacementReport);
-        var results = state.Results("""
-            local function hot(n) local s = 0 for i = 1, n do s = s + i % 3 end return s end
-            hot(1e6)
-            return { jit.status(), require('jit.util').traceinfo(1) ~= nil }
-            """);
-        Assert.Equal(new object?[] { true, true }, results);
+        state.DoString("local function hot(n) local s = 0 for i = 1, n do s = s + i % 3 end return s end hot(1e6)", "test");
+        var (enabled, traces) = state.JitStatus();
+        Assert.True(enabled);
+        Assert.True(traces > 0);
     }
 }

@@ -1,0 +1,6 @@
+namespace Velquor.Lua;
+
+/// <summary>The script module API.Camera.</summary>
+public class LibCamera
+{
+}

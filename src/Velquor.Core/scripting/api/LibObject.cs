@@ -1,0 +1,6 @@
+namespace Velquor.Lua;
+
+/// <summary>The script module API.Object.</summary>
+public class LibObject
+{
+}

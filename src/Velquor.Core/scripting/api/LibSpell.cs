@@ -1,0 +1,6 @@
+namespace Velquor.Lua;
+
+/// <summary>The script module API.Spell.</summary>
+public class LibSpell
+{
+}
