@@ -32,9 +32,11 @@ public static class JpegDecoder
         ArgumentOutOfRangeException.ThrowIfNegative(maxPixels);
         if (maxPixels == 0) maxPixels = DecodeLimits.Current.MaxImagePixels;
         if (!IsJpeg(data)) throw Bad(name, "not a JPEG file (no start-of-image marker)");
-        var (width, height) = JpegStructure.Check(data, why => Bad(name, why));
-        if (width > MaxSide || height > MaxSide) throw Bad(name, $"its size {width}x{height} is over {MaxSide} pixels a side");
-        if ((long)width * height > maxPixels) throw Bad(name, $"its {width}x{height} pixels are over the limit of {maxPixels}");
+        var (width, height) = JpegStructure.Check(data, why => Bad(name, why), (width, height) =>
+        {
+            if (width > MaxSide || height > MaxSide) throw Bad(name, $"its size {width}x{height} is over {MaxSide} pixels a side");
+            if ((long)width * height > maxPixels) throw Bad(name, $"its {width}x{height} pixels are over the limit of {maxPixels}");
+        });
 
         var image = Bounded(name, () => ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha));
         if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)

@@ -13,8 +13,12 @@ internal static class JpegStructure
 {
     const byte Soi = 0xD8, Eoi = 0xD9, Sos = 0xDA, Dht = 0xC4, Jpg = 0xC8, Dac = 0xCC;
 
-    /// <summary>The size the frame header gives; throws <see cref="InvalidDataException"/> (with <paramref name="bad"/>'s text) when the stream breaks a rule.</summary>
-    public static (int Width, int Height) Check(ReadOnlySpan<byte> data, Func<string, InvalidDataException> bad)
+    /// <summary>
+    /// The size the frame header gives; throws <see cref="InvalidDataException"/> (with <paramref name="bad"/>'s text)
+    /// when the stream breaks a rule. <paramref name="checkSize"/> sees the size as soon as the frame header is read,
+    /// so a size over a limit is refused before the rest of the stream is looked at.
+    /// </summary>
+    public static (int Width, int Height) Check(ReadOnlySpan<byte> data, Func<string, InvalidDataException> bad, Action<int, int> checkSize)
     {
         if (data.Length < 4 || data[0] != 0xFF || data[1] != Soi) throw bad("not a JPEG file (no start-of-image marker)");
         int at = 2;
@@ -42,6 +46,7 @@ internal static class JpegStructure
                 if (size is not null) throw bad("it has two frame headers");
                 if (marker is not (0xC0 or 0xC1 or 0xC2)) throw bad($"its coding (frame type FF{marker:X2}) is not supported; save it as baseline or progressive JPEG");
                 size = ReadFrame(body, bad);
+                checkSize(size.Value.Width, size.Value.Height);
             }
             else if (marker == Sos)
             {
