@@ -7,7 +7,10 @@ public partial class WebImage
 {
     static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
-    /// <summary>A PNG or JPEG picture from a server into a new texture; anything else, or too many pixels, is invalid data.</summary>
+    /// <summary>
+    /// A PNG or JPEG picture from a server into a new texture; anything else, or too many pixels, is invalid data.
+    /// Runs on a worker thread: it touches nothing but the bytes and the new texture.
+    /// </summary>
     static Texture2D Decode(byte[] data, string name)
     {
         if (data.AsSpan().StartsWith(PngSignature))
@@ -15,7 +18,7 @@ public partial class WebImage
             // The size is in the header chunk that must come first; check it before inflating anything.
             if (data.Length >= 24)
                 RefuseOverLimit(BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20)));
-            return PngDecoder.Decode(data, name);
+            return PngDecoder.Decode(data, name, MaxPixels);
         }
         if (JpegDecoder.IsJpeg(data)) return JpegDecoder.Decode(data, name, MaxPixels);
         throw new InvalidDataException($"the reply of {data.Length} bytes is neither a PNG nor a JPEG picture");

@@ -59,6 +59,7 @@ public partial class WebImage : Behaviour
         request.MaxBodyBytes = MaxDownloadBytes;
         inFlight.Add(request.Send());
         yield return request;
+        Task<Texture2D> decoding;
         try
         {
             // A later request that has already ended, shown or failed, is what the caller asked for last.
@@ -69,37 +70,36 @@ public partial class WebImage : Behaviour
                 Log.Error($"{request.Url} {request.Error}", SceneObject);
                 yield break;
             }
-            if (!TryShow(request.Bytes, out string why)) Log.Error($"{request.Url} {why}", SceneObject);
+            byte[] bytes = request.Bytes;
+            string name = texture!.Name;
+            decoding = Task.Run(() => Decode(bytes, name));
         }
         finally
         {
             inFlight.Remove(request);
             request.Dispose();
         }
+        // Decoding runs beside the frame loop, which goes on; the decoders bound their own time.
+        while (!decoding.IsCompleted) yield return null;
+        if (load < lastSettled) yield break;
+        if (decoding.Exception?.InnerException is { } failure)
+        {
+            Log.Error($"{url} {failure.Message}", SceneObject);
+            yield break;
+        }
+        Show(decoding.Result);
     }
 
-    bool TryShow(byte[] data, out string why)
+    void Show(Texture2D picture)
     {
-        Texture2D picture;
-        try
-        {
-            picture = Decode(data, texture!.Name);
-        }
-        catch (InvalidDataException e)
-        {
-            why = e.Message;
-            return false;
-        }
         if (texture!.Width != picture.Width || texture.Height != picture.Height) texture.Resize(picture.Width, picture.Height);
         texture.SetPixels(picture.Pixels);
         DestroyImmediate(picture);
-        why = "";
         if (image.IsAlive())
         {
             image.Color = Color.White;
             image.Enabled = true;
         }
-        return true;
     }
 
     static bool IsWebAddress(string url) =>

@@ -29,7 +29,8 @@ public sealed class AssetBundle : EngineObject
     public static AssetBundle? LoadFromFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var (archive, error) = ReadFile(path);
+        var limits = DecodeLimits.Current;
+        var (archive, error) = ReadFile(path, limits.MaxEntryBytes, limits.MaxArchiveBytes);
         return Finish(archive, error, path);
     }
 
@@ -37,7 +38,10 @@ public sealed class AssetBundle : EngineObject
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return new AssetBundleCreateRequest(Task.Run(() => ReadFile(path)), path);
+        // The limits are the run's, read here on the main thread for the reading thread.
+        var limits = DecodeLimits.Current;
+        long maxEntry = limits.MaxEntryBytes, maxArchive = limits.MaxArchiveBytes;
+        return new AssetBundleCreateRequest(Task.Run(() => ReadFile(path, maxEntry, maxArchive)), path);
     }
 
     /// <summary>Loads a bundle from its bytes now; null (with a warning) when they are not a bundle.</summary>
@@ -45,21 +49,42 @@ public sealed class AssetBundle : EngineObject
     {
         ArgumentNullException.ThrowIfNull(data);
         try { return new AssetBundle(BundleArchive.Read(new MemoryStream(data, writable: false), "")); }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (InvalidDataException e)
         {
             Log.Warning($"bundle of {data.Length} bytes in memory cannot be loaded: {e.Message}");
             return null;
         }
     }
 
-    internal static (BundleArchive?, string?) ReadFile(string path)
+    /// <summary>
+    /// True when <paramref name="data"/> is a whole bundle within the run's limits, as a load would find it;
+    /// else <paramref name="problem"/> says what is wrong. Lets a download be refused before it is installed.
+    /// </summary>
+    public static bool IsBundle(byte[] data, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        try
+        {
+            BundleArchive.Read(new MemoryStream(data, writable: false), "");
+            problem = "";
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    static (BundleArchive?, string?) ReadFile(string path, long maxEntryBytes, long maxArchiveBytes)
     {
         try
         {
             var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            return (BundleArchive.Read(stream, Path.GetFileName(path)), null);
+            return (BundleArchive.Read(stream, Path.GetFileName(path), maxEntryBytes, maxArchiveBytes), null);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        // A path the file system cannot take (a NUL in it, say) is a file that cannot be opened.
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (null, e.Message);
         }

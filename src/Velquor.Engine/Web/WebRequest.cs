@@ -98,6 +98,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
     }
 
+    /// <summary>Bytes of the reply body received so far; known while the body's length is not.</summary>
+    public long ReceivedBytes => done ? received.Length : Interlocked.Read(ref receivedCount);
+
     /// <summary>Empty while running and on success; else why the request failed (transport error, HTTP error status, abort).</summary>
     public string Error => done ? error : "";
 

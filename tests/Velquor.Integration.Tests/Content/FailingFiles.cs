@@ -24,6 +24,7 @@ public sealed class FailingFiles(int failAt) : IContentFiles
     public IReadOnlyList<string> GetFiles(string directory) => files.GetFiles(directory);
     public void WriteAllBytes(string path, byte[] bytes) { Change(); files.WriteAllBytes(path, bytes); }
     public void WriteAllText(string path, string text) { Change(); files.WriteAllText(path, text); }
+    public void FlushToDisk(string path) => files.FlushToDisk(path);
     public void Move(string source, string destination) { Change(); files.Move(source, destination); }
     public void Replace(string source, string destination) { Change(); files.Replace(source, destination); }
     public void Copy(string source, string destination) { Change(); files.Copy(source, destination); }

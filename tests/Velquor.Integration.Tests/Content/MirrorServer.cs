@@ -21,6 +21,9 @@ public abstract record Fault
 
     /// <summary>Answers the file with its last byte changed.</summary>
     public sealed record Corrupt : Fault;
+
+    /// <summary>Sends the file one byte at a time, this long apart in real time.</summary>
+    public sealed record Trickle(TimeSpan Every) : Fault;
 }
 
 /// <summary>
@@ -119,13 +122,22 @@ public sealed class MirrorServer : IDisposable
                 return;
             }
             response.ContentLength64 = body.Length;
-            if (fault is Fault.Stall stall)
+            if (fault is Fault.Trickle trickle)
+            {
+                for (int i = 0; i < body.Length; i++)
+                {
+                    await response.OutputStream.WriteAsync(body.AsMemory(i, 1), stopping.Token).ConfigureAwait(false);
+                    await response.OutputStream.FlushAsync(stopping.Token).ConfigureAwait(false);
+                    await Task.Delay(trickle.Every, stopping.Token).ConfigureAwait(false);
+                }
+            }
+            else if (fault is Fault.Stall stall)
             {
                 await response.OutputStream.WriteAsync(body.AsMemory(0, (int)(body.Length * stall.Share))).ConfigureAwait(false);
                 await response.OutputStream.FlushAsync().ConfigureAwait(false);
                 await Task.Delay(Timeout.Infinite, stopping.Token).ConfigureAwait(false);
             }
-            await response.OutputStream.WriteAsync(body).ConfigureAwait(false);
+            else await response.OutputStream.WriteAsync(body).ConfigureAwait(false);
             response.Close();
         }
         catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException)

@@ -27,6 +27,13 @@ public sealed class ContentFiles : IContentFiles
 
     public void WriteAllBytes(string path, byte[] bytes) => File.WriteAllBytes(path, bytes);
     public void WriteAllText(string path, string text) => File.WriteAllText(path, text, utf8);
+
+    public void FlushToDisk(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        file.Flush(flushToDisk: true);
+    }
+
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
     public void Copy(string source, string destination) => File.Copy(source, destination, overwrite: false);

@@ -13,6 +13,8 @@ public sealed class ContentSettings
     public const string kDefaultHash = "5d41402abc4b2a76b9719d911017c592";
 
     List<string>? versionUrls;
+    long maxListBytes = 1 << 20;
+    uint maxBundleBytes = 512u << 20;
     List<string>? assetsUrls;
     string hash = kDefaultHash;
     string player = PlatformFolder.RunningPlayer;
@@ -42,6 +44,26 @@ public sealed class ContentSettings
         set => hash = value is { Length: 32 } && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f')
             ? value
             : throw new ArgumentException($"content setting {nameof(Hash)} must be 32 lowercase hexadecimal digits, not \"{value}\"", nameof(value));
+    }
+
+    /// <summary>
+    /// The longest reply read for a version set or a bundle list; a longer one fails like a server error. Both are
+    /// a line per version or bundle, far below this.
+    /// </summary>
+    public long MaxListBytes
+    {
+        get => maxListBytes;
+        set => maxListBytes = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"content setting {nameof(MaxListBytes)} must be above 0");
+    }
+
+    /// <summary>
+    /// The largest bundle file (the manifest bundle too): a listed size above it cannot be real and refuses the plan,
+    /// and no download reads more. A bundle is also read whole into memory, which bounds it anyway.
+    /// </summary>
+    public uint MaxBundleBytes
+    {
+        get => maxBundleBytes;
+        set => maxBundleBytes = value is > 0 and <= (uint)int.MaxValue ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"content setting {nameof(MaxBundleBytes)} must be from 1 to {int.MaxValue}");
     }
 
     /// <summary>The player whose platform folder the loader uses (see <see cref="PlatformFolder"/>).</summary>

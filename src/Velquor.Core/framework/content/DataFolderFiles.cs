@@ -16,6 +16,7 @@ internal sealed class DataFolderFiles(IContentFiles files, string dataFolder)
 
     public void WriteAllBytes(string path, byte[] bytes) => files.WriteAllBytes(Inside(path), bytes);
     public void WriteAllText(string path, string text) => files.WriteAllText(Inside(path), text);
+    public void FlushToDisk(string path) => files.FlushToDisk(Inside(path));
     public void Move(string source, string destination) => files.Move(Inside(source), Inside(destination));
     public void Replace(string source, string destination) => files.Replace(Inside(source), Inside(destination));
     public void Copy(string source, string destination) => files.Copy(source, Inside(destination));

@@ -20,6 +20,9 @@ public interface IContentFiles
     /// <summary>Writes the whole file as UTF-8 without a byte-order mark, replacing it.</summary>
     void WriteAllText(string path, string text);
 
+    /// <summary>Makes the file's content durable: it reaches the disk before this returns, not at some later time.</summary>
+    void FlushToDisk(string path);
+
     /// <summary>Renames a file; the destination must not exist.</summary>
     void Move(string source, string destination);
 

@@ -18,17 +18,26 @@ internal sealed class InstallJournal(DataFolderFiles files, string stagingDir, s
 
     public bool IsPending => files.FileExists(JournalFile);
 
-    /// <summary>Commits the install: every name to move must be staged already. After this the install will complete.</summary>
+    /// <summary>
+    /// Commits the install: every name to move must be staged already. The staged files and the journal reach the
+    /// disk before the rename that commits, so a power loss cannot leave a committed journal over files the disk
+    /// never got. After this the install will complete.
+    /// </summary>
     public void Commit(IEnumerable<string> deletions, IReadOnlyList<string> moves)
     {
         foreach (string name in moves)
-            if (!files.FileExists(Path.Join(stagingDir, name)))
-                throw new FileNotFoundException($"staged file {name} is missing, so the install cannot begin", Path.Join(stagingDir, name));
+        {
+            string staged = Path.Join(stagingDir, name);
+            if (!files.FileExists(staged))
+                throw new FileNotFoundException($"staged file {name} is missing, so the install cannot begin", staged);
+            files.FlushToDisk(staged);
+        }
         var text = new System.Text.StringBuilder();
         foreach (string name in deletions) text.Append(kDelete).Append(name).Append('\n');
         foreach (string name in moves) text.Append(kMove).Append(name).Append('\n');
         string pending = Path.Join(stagingDir, kPendingJournalFile);
         files.WriteAllText(pending, text.ToString());
+        files.FlushToDisk(pending);
         files.Replace(pending, JournalFile);
     }
 

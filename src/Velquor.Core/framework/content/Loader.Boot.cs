@@ -10,21 +10,23 @@ public sealed partial class Loader
 
     /// <summary>
     /// The start of the run: completes an install that a kill interrupted, installs the shipped content when the
-    /// installed content is not this build's, checks for an update, reads the installed manifest and bundle list,
-    /// and then hands over, shows a dialog or installs the update at once.
+    /// installed content is not this build's (or its bundle list is unreadable), checks for an update, reads the
+    /// installed manifest and bundle list, and then hands over, shows a dialog or installs the update at once. A
+    /// stage that fails in any way is logged and the boot goes on with the installed content.
     /// </summary>
     IEnumerator BootSequence()
     {
         if (platform.Length == 0) yield break;
         bool installed = CompleteInterruptedInstall();
-        if (installed && (Version.majorVersion == 0 || !CheckLocalVersion())) yield return ExtractBundles();
+        if (installed && (Version.majorVersion == 0 || !CheckLocalVersion() || !CheckInstalledChecksum()))
+            yield return Guarded(ExtractBundles(), "installing the shipped content");
         // A check on top of a broken or half-installed content set could only make it worse.
-        if (installed && shippedContentInstalled && Version.majorVersion > 0) yield return UpdateBundles();
+        if (installed && shippedContentInstalled && Version.majorVersion > 0) yield return Guarded(UpdateBundles(), "the version check");
         if (manifest is null)
         {
             yield return null;
             var loaded = new ManifestSlot();
-            yield return LoadManifest(manifestFile, loaded);
+            yield return Guarded(LoadManifest(manifestFile, loaded), "loading the installed manifest");
             manifest = loaded.manifest;
         }
         checksum ??= ReadInstalledChecksum();
@@ -59,12 +61,32 @@ public sealed partial class Loader
     }
 
     /// <summary>
+    /// Reads the installed "CHECKSUM" as the run's bundle list; false, logged, when it is missing, unreadable or
+    /// does not parse. Installs write the list from the installed one, so a bad list is replaced by the shipped one
+    /// like a bad "VERSION", rather than carried on (offline it would fail every start, online fetch everything).
+    /// </summary>
+    bool CheckInstalledChecksum()
+    {
+        var list = new Checksum();
+        if (!TryReadText(checksumFile, out string text)) return false;
+        if (!list.Parse(text))
+        {
+            Log.Error($"invalid installed checksum: {checksumFile}", this);
+            return false;
+        }
+        checksum = list;
+        return true;
+    }
+
+    /// <summary>
     /// Installs the shipped content: earlier downloads move to the staging folder for reuse, the installed
     /// folder is made anew with the shipped manifest, "CHECKSUM" and "luaroot", and the version is written
     /// last, only when all three copies succeeded, so a failed copy is installed again at the next start.
     /// </summary>
     public IEnumerator ExtractBundles()
     {
+        // Until every copy has succeeded, the installed content is not the shipped one.
+        shippedContentInstalled = false;
         if (files.DirectoryExists(persistentDataDir))
         {
             if (!files.DirectoryExists(tmpDir)) files.CreateDirectory(tmpDir);
@@ -124,11 +146,16 @@ public sealed partial class Loader
         }
     }
 
-    /// <summary>The installed bundle list; an empty one (with an error) when "CHECKSUM" is missing or unreadable.</summary>
+    /// <summary>
+    /// The installed bundle list; an empty one (with an error) when "CHECKSUM" is missing, unreadable or does not
+    /// parse, never the part read before a bad line, which an install would write back as the whole list.
+    /// </summary>
     Checksum ReadInstalledChecksum()
     {
         var list = new Checksum();
-        list.Parse(TryReadText(checksumFile, out string text) ? text : "");
+        if (list.Parse(TryReadText(checksumFile, out string text) ? text : "")) return list;
+        Log.Error($"invalid installed checksum: {checksumFile}", this);
+        list.Parse("");
         return list;
     }
 

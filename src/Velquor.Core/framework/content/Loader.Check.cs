@@ -29,10 +29,11 @@ public sealed partial class Loader
             yield break;
         }
 
-        if (files.FileExists(versionSetFile))
+        // A stored set that cannot be read counts as none (the read logs why): the draw takes place.
+        if (files.FileExists(versionSetFile) && TryReadText(versionSetFile, out string storedSet))
         {
             var stored = new VersionSet();
-            if (stored.Parse(files.ReadAllText(versionSetFile)) && stored.experiment >= versionSet.experiment) yield break;
+            if (stored.Parse(storedSet) && stored.experiment >= versionSet.experiment) yield break;
         }
 
         versionSet.GetVersion(Rng.Range, out int major, out int minor);
@@ -62,17 +63,18 @@ public sealed partial class Loader
         }
 
         SetFill(0.05f);
-        checksum = new Checksum();
-        if (!TryReadText(checksumFile, out string installedList) || !checksum.Parse(installedList))
+        var installedList = new Checksum();
+        if (!TryReadText(checksumFile, out string installedText) || !installedList.Parse(installedText))
         {
             // The install rewrites the list from this one: a partly read list would lose entries for good.
             Log.Error("invalid checksum", this);
             yield break;
         }
+        checksum = installedList;
         newChecksum = new Checksum();
         newVersion = Version.Format(major, minor);
 
-        yield return AskMirrors(assetsUrls, server => ContentFile(server, newVersion, kChecksumFile), "download checksum", 0, reply);
+        yield return AskMirrors(assetsUrls, server => ContentFile(server, newVersion, kChecksumFile, ContentSettings.Current.MaxListBytes), "download checksum", 0, reply);
         if (reply.request is null) yield break;
         parsed = newChecksum.Parse(reply.request.Text);
         reply.request.Dispose();
@@ -90,7 +92,7 @@ public sealed partial class Loader
         newBundles.Clear();
         if (!files.DirectoryExists(tmpDir)) files.CreateDirectory(tmpDir);
 
-        yield return AskMirrors(assetsUrls, server => ContentFile(server, newVersion, platform), "download manifest", 0, reply);
+        yield return AskMirrors(assetsUrls, server => ContentFile(server, newVersion, platform, ContentSettings.Current.MaxBundleBytes), "download manifest", 0, reply);
         if (reply.request is null) yield break;
         byte[] manifestBytes = reply.request.Bytes;
         files.WriteAllBytes(tmpManifestFile, manifestBytes);
@@ -117,6 +119,7 @@ public sealed partial class Loader
     {
         var request = WebRequest.Post($"{server}static/{kVersionSetFile}_{platform}", kVersionSetRequestBody);
         request.SetRequestHeader("Hash", kHash);
+        request.MaxBodyBytes = ContentSettings.Current.MaxListBytes;
         return request;
     }
 
@@ -127,6 +130,7 @@ public sealed partial class Loader
     /// </summary>
     bool PlanUpdate()
     {
+        ulong total = 0;
         foreach (string name in newManifest!.GetAllAssetBundles())
         {
             if (!IsInstallableName(name))
@@ -143,12 +147,37 @@ public sealed partial class Loader
             if (!checksum!.sums!.ContainsKey(name)) continue;
             if (oldBundles.TryGetValue(name, out var hash) && hash == newManifest.GetAssetBundleHash(name)) continue;
             uint size = newChecksum.sizes![name];
+            if (!IsPossibleSize(name, size)) return false;
             bundleSums[name] = sum;
             bundleSizes[name] = size;
             if (IsStaged(name, sum)) continue;
-            downloadSize += size;
+            if (!TryAddToDownload(name, size, ref total)) return false;
             downloadBundles.Add(name);
         }
+        return true;
+    }
+
+    /// <summary>False, logged, for a listed size that no bundle file can have: none is empty, none beyond the limit.</summary>
+    bool IsPossibleSize(string name, uint size)
+    {
+        if (size > 0 && size <= ContentSettings.Current.MaxBundleBytes) return true;
+        Log.Error($"impossible bundle size: {name} {size}", this);
+        return false;
+    }
+
+    /// <summary>
+    /// Adds a bundle's size to the plan's total, summed without wrapping; false, logged, when the total is beyond what
+    /// the plan can count, which no real update reaches. <c>downloadSize</c> then holds the total.
+    /// </summary>
+    bool TryAddToDownload(string name, uint size, ref ulong total)
+    {
+        total += size;
+        if (total > uint.MaxValue)
+        {
+            Log.Error($"impossible download size: {total} bytes with {name}", this);
+            return false;
+        }
+        downloadSize = (uint)total;
         return true;
     }
 

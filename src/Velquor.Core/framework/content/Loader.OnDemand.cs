@@ -19,7 +19,7 @@ public sealed partial class Loader
     {
         newChecksum = new Checksum();
         var reply = new Reply();
-        yield return AskMirrors(assetsUrls, server => ContentFile(server, version, kChecksumFile), "download checksum", 0, reply);
+        yield return AskMirrors(assetsUrls, server => ContentFile(server, version, kChecksumFile, ContentSettings.Current.MaxListBytes), "download checksum", 0, reply);
         if (reply.request is null)
         {
             Show(downloadErrorDialog);
@@ -46,14 +46,24 @@ public sealed partial class Loader
         bundleSums.Clear();
         bundleSizes.Clear();
         downloadBundles.Clear();
+        ulong total = 0;
         foreach (var (name, sum) in newChecksum.sums)
         {
             if (checksum!.sums!.ContainsKey(name)) continue;
             uint size = newChecksum.sizes![name];
+            if (!IsPossibleSize(name, size))
+            {
+                Show(downloadErrorDialog);
+                yield break;
+            }
             bundleSums[name] = sum;
             bundleSizes[name] = size;
             if (IsStaged(name, sum)) continue;
-            downloadSize += size;
+            if (!TryAddToDownload(name, size, ref total))
+            {
+                Show(downloadErrorDialog);
+                yield break;
+            }
             downloadBundles.Add(name);
         }
 
@@ -115,7 +125,7 @@ public sealed partial class Loader
         {
             string name = downloadBundles[i];
             SetFill(i * 0.5f / count);
-            yield return AskMirrors(assetsUrls, server => ContentFile(server, version, name), $"download bundle: {name}", bundleSizes[name], reply);
+            yield return AskMirrors(assetsUrls, server => ContentFile(server, version, name, bundleSizes[name]), $"download bundle: {name}", bundleSizes[name], reply);
             if (reply.request is null)
             {
                 Show(downloadErrorDialog);

@@ -7,9 +7,16 @@ namespace Velquor;
 public sealed partial class Loader
 {
     /// <summary>
+    /// The least a request must receive within <see cref="kDownloadTimeout"/> to count as making progress. A server
+    /// that trickles a byte now and then would otherwise hold a download open for hours.
+    /// </summary>
+    public const int kMinProgressBytes = 1024;
+
+    /// <summary>
     /// Watches one version-server or content-server request until it has finished, failed, or made no progress
-    /// for more than <see cref="kDownloadTimeout"/> seconds of real time (then <c>timedOut</c> is set). It keeps
-    /// <c>downloadedSize</c> and the progress text up to date; it never cancels the request, its owner releases it.
+    /// for more than <see cref="kDownloadTimeout"/> seconds of real time (then <c>timedOut</c> is set). Progress is
+    /// <see cref="kMinProgressBytes"/> more of the reply received (or its end), so a trickle stalls like silence. It
+    /// keeps <c>downloadedSize</c> and the progress text up to date; it never cancels the request, its owner releases it.
     /// </summary>
     public IEnumerator DownloadRequest(WebRequest www, string title, uint size)
     {
@@ -21,6 +28,7 @@ public sealed partial class Loader
         timedOut = false;
         uint startSize = downloadedSize;
         float progress = 0f;
+        long counted = 0;
         while (true)
         {
             if (clock.RealtimeSinceStartup - time > kDownloadTimeout)
@@ -35,6 +43,11 @@ public sealed partial class Loader
             {
                 downloadedSize = startSize + (uint)(size * reported);
                 if (size != 0 && reported < 1f) SetMessage(SizedTitle(title));
+            }
+            long received = www.ReceivedBytes;
+            if (received - counted >= kMinProgressBytes || reported >= 1f)
+            {
+                counted = received;
                 time = clock.RealtimeSinceStartup;
             }
             progress = reported;
@@ -90,6 +103,11 @@ public sealed partial class Loader
         }
     }
 
-    /// <summary>A GET of one file of a content version from a content server.</summary>
-    WebRequest ContentFile(string server, string contentVersion, string file) => WebRequest.Get($"{server}{contentVersion}/{platform}/{Uri.EscapeDataString(file)}");
+    /// <summary>A GET of one file of a content version from a content server, reading at most <paramref name="maxBytes"/> of its reply.</summary>
+    WebRequest ContentFile(string server, string contentVersion, string file, long maxBytes)
+    {
+        var request = WebRequest.Get($"{server}{contentVersion}/{platform}/{Uri.EscapeDataString(file)}");
+        request.MaxBodyBytes = maxBytes;
+        return request;
+    }
 }

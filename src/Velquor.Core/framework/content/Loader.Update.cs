@@ -83,7 +83,7 @@ public sealed partial class Loader
                 downloadedSize += size;
                 continue;
             }
-            yield return AskMirrors(assetsUrls, server => ContentFile(server, newVersion, name), $"download bundle: {name}", size, reply);
+            yield return AskMirrors(assetsUrls, server => ContentFile(server, newVersion, name, size), $"download bundle: {name}", size, reply);
             if (reply.request is null) yield break;
             byte[] bytes = reply.request.Bytes;
             reply.request.Dispose();
@@ -97,8 +97,18 @@ public sealed partial class Loader
         outcome.succeeded = true;
     }
 
+    /// <summary>
+    /// Stages a downloaded bundle whose CRC-32 matched; a bundle that does not load (the script bundle once
+    /// deciphered) is refused, logged as "invalid bundle: {name} {problem}", since once installed it would fail every
+    /// start that needs it, offline too.
+    /// </summary>
     bool TryStage(string name, byte[] bytes)
     {
+        if (!IsLoadableBundle(name, bytes, out string problem))
+        {
+            Log.Error($"invalid bundle: {name} {problem}", this);
+            return false;
+        }
         try
         {
             files.WriteAllBytes(Path.Join(tmpDir, name), bytes);
@@ -109,6 +119,19 @@ public sealed partial class Loader
             Log.Error($"cannot stage {name}: {e.Message}", this);
             return false;
         }
+    }
+
+    static bool IsLoadableBundle(string name, byte[] bytes, out string problem)
+    {
+        if (name != kScriptBundle) return AssetBundle.IsBundle(bytes, out problem);
+        byte[] deciphered;
+        try { deciphered = Crypto.Decrypt(bytes); }
+        catch (System.Security.Cryptography.CryptographicException e)
+        {
+            problem = $"cannot be deciphered ({e.Message})";
+            return false;
+        }
+        return AssetBundle.IsBundle(deciphered, out problem);
     }
 
     /// <summary>

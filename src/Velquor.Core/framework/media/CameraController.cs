@@ -81,19 +81,28 @@ public partial class CameraController : Behaviour
         }
     }
 
-    /// <summary>Binds the camera to a background mesh and re-fits it, starting again from the first fit's size.</summary>
+    /// <summary>
+    /// Binds the camera to a background mesh and re-fits it, starting again from the first fit's size. The size and
+    /// the authored size limits are restored first, so a missing background (which then leaves the camera without
+    /// one) or one without vertices fails with the camera back at its first size.
+    /// </summary>
     public void SetBackground(MeshFilter meshFilter)
     {
-        if (!meshFilter.IsAlive()) throw new ArgumentNullException(nameof(meshFilter), $"camera controller {Name} was given no background");
-        var mesh = meshFilter.mesh;
-        if (!mesh.IsAlive() || mesh.Vertices.Length == 0)
-            throw new ArgumentException($"camera controller {Name}: background {meshFilter.Name} has no mesh vertices to fit to", nameof(meshFilter));
         var camera = Cam;
         Shared.Refresh(Screen.Width, Screen.Height);
         if (_originalCameraSize == 0f) _originalCameraSize = camera.orthographicSize;
         camera.orthographicSize = _originalCameraSize;
         _minCameraSize = minCameraSize;
         _maxCameraSize = maxCameraSize;
+        if (!meshFilter.IsAlive())
+        {
+            background = null;
+            parallax = null;
+            throw new ArgumentNullException(nameof(meshFilter), $"camera controller {Name} was given no background");
+        }
+        var mesh = meshFilter.mesh;
+        if (!mesh.IsAlive() || mesh.Vertices.Length == 0)
+            throw new ArgumentException($"camera controller {Name}: background {meshFilter.Name} has no mesh vertices to fit to", nameof(meshFilter));
 
         background = meshFilter;
         parallax = FindChild(meshFilter.Transform, kParallaxLayerName);

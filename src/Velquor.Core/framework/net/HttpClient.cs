@@ -73,6 +73,7 @@ public sealed partial class HttpClient : Singleton<HttpClient>
 
     void Start(WebRequest www, bool hashed, float timeout, Callback callback)
     {
+        www.MaxBodyBytes = HttpClientSettings.Current.MaxReplyBytes;
         var state = new WWWState(www, hashed);
         // The sender sends the request in its first step, so nothing is in flight if the object cannot run tasks.
         state.sender = StartTask(Send(state, callback));

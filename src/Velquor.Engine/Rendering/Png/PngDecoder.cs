@@ -6,8 +6,9 @@ namespace Velquor.Engine;
 /// <summary>
 /// Reads PNG images into textures: grey, grey with alpha, RGB, RGBA (8 or 16 bits per channel; 16-bit channels
 /// keep their high byte) and palette images (1, 2, 4 or 8 bits per index), grey also at 1, 2 and 4 bits, with
-/// tRNS transparency; non-interlaced. Chunk checksums are verified. A file that is not a readable PNG gives an
-/// <see cref="InvalidDataException"/> that names it and says what is wrong.
+/// tRNS transparency; non-interlaced. Chunk checksums are verified. A file that is not a readable PNG, or that has
+/// more pixels than the limit (<see cref="DecodeLimits.MaxImagePixels"/> unless given), gives an
+/// <see cref="InvalidDataException"/> that names it and says what is wrong, and never any other exception.
 /// </summary>
 public static class PngDecoder
 {
@@ -26,9 +27,26 @@ public static class PngDecoder
     }
 
     /// <summary>Reads PNG bytes into a texture called <paramref name="name"/> (rows bottom first, as textures keep them).</summary>
-    public static Texture2D Decode(ReadOnlySpan<byte> data, string name)
+    public static Texture2D Decode(ReadOnlySpan<byte> data, string name) => Decode(data, name, DecodeLimits.Current.MaxImagePixels);
+
+    /// <summary>Reads PNG bytes into a texture, refusing an image of more than <paramref name="maxPixels"/> pixels before it inflates anything.</summary>
+    public static Texture2D Decode(ReadOnlySpan<byte> data, string name, long maxPixels)
     {
         ArgumentNullException.ThrowIfNull(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxPixels);
+        try
+        {
+            return DecodeImage(data, name, maxPixels);
+        }
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
+        {
+            // Every check below should catch bad data first; a file that slips past them is still only bad data.
+            throw Bad(name, $"it cannot be decoded ({e.Message})");
+        }
+    }
+
+    static Texture2D DecodeImage(ReadOnlySpan<byte> data, string name, long maxPixels)
+    {
         if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
             throw Bad(name, "not a PNG file (wrong signature)");
 
@@ -56,7 +74,7 @@ public static class PngDecoder
             {
                 case "IHDR":
                     if (header is not null) throw Bad(name, "it has two headers");
-                    header = ReadHeader(body, name);
+                    header = ReadHeader(body, name, maxPixels);
                     break;
                 case "PLTE":
                     if (length % 3 != 0 || length == 0 || length > 768) throw Bad(name, $"its palette has {length} bytes");
@@ -96,7 +114,7 @@ public static class PngDecoder
         public int Stride => (int)(((long)Width * BitsPerPixel + 7) / 8);
     }
 
-    static Header ReadHeader(ReadOnlySpan<byte> body, string name)
+    static Header ReadHeader(ReadOnlySpan<byte> body, string name, long maxPixels)
     {
         if (body.Length != 13) throw Bad(name, $"its header has {body.Length} bytes, not 13");
         int width = BinaryPrimitives.ReadInt32BigEndian(body);
@@ -115,7 +133,10 @@ public static class PngDecoder
         if (body[10] != 0 || body[11] != 0) throw Bad(name, "it uses an unknown compression or filter method");
         if (body[12] == 1) throw Bad(name, "it is interlaced, which is not supported; save it without interlacing");
         if (body[12] != 0) throw Bad(name, $"it has the unknown interlace method {body[12]}");
-        return new Header(width, height, depth, colorType);
+        if ((long)width * height > maxPixels) throw Bad(name, $"its {width}x{height} pixels are over the limit of {maxPixels}");
+        var header = new Header(width, height, depth, colorType);
+        if ((long)height * (header.Stride + 1) > Array.MaxLength) throw Bad(name, $"its {width}x{height} pixels of {header.BitsPerPixel} bits are too much data to decode");
+        return header;
     }
 
     static byte[] Inflate(MemoryStream compressed, Header h, string name)

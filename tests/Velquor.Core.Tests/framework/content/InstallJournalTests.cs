@@ -37,6 +37,39 @@ public class InstallJournalTests : IDisposable
         Assert.Equal("", Files(staging));
     }
 
+    /// <summary>The real file operations, with a record of flushes and renames.</summary>
+    sealed class RecordingFiles : IContentFiles
+    {
+        readonly IContentFiles files = ContentFiles.Instance;
+        public List<string> Record { get; } = new();
+        public bool FileExists(string path) => files.FileExists(path);
+        public bool DirectoryExists(string path) => files.DirectoryExists(path);
+        public byte[] ReadAllBytes(string path) => files.ReadAllBytes(path);
+        public string ReadAllText(string path) => files.ReadAllText(path);
+        public IReadOnlyList<string> GetFiles(string directory) => files.GetFiles(directory);
+        public void WriteAllBytes(string path, byte[] bytes) => files.WriteAllBytes(path, bytes);
+        public void WriteAllText(string path, string text) => files.WriteAllText(path, text);
+        public void FlushToDisk(string path) { Record.Add($"flush {Path.GetFileName(path)}"); files.FlushToDisk(path); }
+        public void Move(string source, string destination) => files.Move(source, destination);
+        public void Replace(string source, string destination) { Record.Add($"rename {Path.GetFileName(source)} {Path.GetFileName(destination)}"); files.Replace(source, destination); }
+        public void Copy(string source, string destination) => files.Copy(source, destination);
+        public void DeleteFile(string path) => files.DeleteFile(path);
+        public void CreateDirectory(string path) => files.CreateDirectory(path);
+        public void DeleteDirectory(string path) => files.DeleteDirectory(path);
+    }
+
+    [Fact]
+    public void TheStagedFilesAndTheJournalReachTheDiskBeforeTheRenameThatCommits()
+    {
+        File.WriteAllText(Path.Join(staging, "a"), "new a");
+        File.WriteAllText(Path.Join(staging, "b"), "new b");
+        var files = new RecordingFiles();
+
+        new InstallJournal(new DataFolderFiles(files, data), staging, installed).Commit(["dropped"], ["a", "b"]);
+
+        Assert.Equal(["flush a", "flush b", "flush INSTALL.new", "rename INSTALL.new INSTALL"], files.Record);
+    }
+
     [Fact]
     public void ACommitNeedsEveryFileToBeStaged()
     {

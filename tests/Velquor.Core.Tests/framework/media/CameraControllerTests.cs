@@ -180,6 +180,20 @@ public class CameraControllerTests : CoreTest
     }
 
     [Fact]
+    public void No_background_fails_after_restoring_the_first_size_and_the_authored_limits()
+    {
+        var controller = Controller(size: 4f, minSize: 2f, maxSize: 30f);
+        controller.Zoom(new Vector3(800f, 450f, 0f), 2f);
+        Assert.NotEqual(4f, Size(controller), 4);
+
+        Assert.Throws<ArgumentNullException>(() => controller.SetBackground(null!));
+
+        Assert.Equal(4f, Size(controller), 4);
+        Assert.Equal((2f, 30f), (controller.MinCameraSize, controller.MaxCameraSize));
+        Assert.Null(controller.background);
+    }
+
+    [Fact]
     public void A_slide_glides_off_at_its_velocity_and_stops_velocity_times_duration_over_ln_1024_away()
     {
         var controller = Controller();

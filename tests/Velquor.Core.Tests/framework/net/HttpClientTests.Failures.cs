@@ -48,6 +48,21 @@ public partial class HttpClientTests
         Assert.Equal(0, Client.OpenRequestCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reply_longer_than_the_setting_allows_is_a_status_and_is_not_read_on(bool post)
+    {
+        HttpClientSettings.Current.MaxReplyBytes = 1000;
+        using var server = new GameServer((_, response) => GameServer.Reply(response, 200, new string('x', 1001)));
+
+        if (post) Client.PostAsync(server.Address + "save", "{}", 30f, Record, gzip: false, acceptGzip: false);
+        else Client.GetAsync(server.Address + "news", 30f, Record);
+
+        Assert.Equal("reply body is larger than 1000 bytes", Outcome().Item1);
+        Assert.Equal(0, Client.OpenRequestCount);
+    }
+
     [Fact]
     public void A_refused_connection_is_a_status_with_an_empty_result()
     {
