@@ -51,6 +51,11 @@ public sealed class DemoContentTests : IDisposable
 
         Assert.Empty(game.Errors);
         Assert.Equal(["Forest"], game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        // The event system kept from the boot scene carries the tick counter that scripts read.
+        var ticks = Velquor.Engine.UI.Events.EventSystem.Current!.GetComponent<InputSerializer>()!.Counter;
+        long before = ticks.Count;
+        game.Runtime.Frame(0.02f);
+        Assert.Equal(before + 1, ticks.Count);
         foreach (string unit in new[] { "Soldier", "Bat" })
         {
             var renderer = game.Runtime.Scenes.Find(unit)!.GetComponent<MeshRenderer>()!;
