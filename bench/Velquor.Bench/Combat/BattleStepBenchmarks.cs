@@ -31,7 +31,7 @@ public class BattleStepBenchmarks
 
     public sealed class BudgetConfig : ManualConfig
     {
-        public BudgetConfig() => AddColumn(new BattleBudgetColumn());
+        public BudgetConfig() => AddColumn(BudgetColumn.FixedStep());
     }
 
     [GlobalSetup(Target = nameof(TwoHundredUnits))]

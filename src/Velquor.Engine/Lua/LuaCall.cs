@@ -17,7 +17,11 @@ public ref struct LuaCall
 {
     readonly LuaState state;
     readonly IntPtr L;
+    // BeginCall makes room for this many arguments; only more than that need another check of the stack.
+    const int ReservedArguments = 6;
+
     readonly int height;
+    int pushed;
     bool invoked;
 
     internal LuaCall(LuaState state, LuaFunction function)
@@ -25,25 +29,25 @@ public ref struct LuaCall
         this.state = state;
         L = state.Live;
         height = lua_gettop(L);
-        lua_checkstack(L, 8);
+        lua_checkstack(L, ReservedArguments + 2);
         function.Push(L);
         state.PushTraceback(L);
         lua_insert(L, -2);
     }
 
-    public readonly void Push(double value)
+    public void Push(double value)
     {
         Reserve();
         lua_pushnumber(L, value);
     }
 
-    public readonly void Push(bool value)
+    public void Push(bool value)
     {
         Reserve();
         lua_pushboolean(L, value ? 1 : 0);
     }
 
-    public readonly void Push(string? value)
+    public void Push(string? value)
     {
         Reserve();
         if (value is null)
@@ -53,21 +57,28 @@ public ref struct LuaCall
     }
 
     /// <summary>Pushes the object's engine-object value; no object or a destroyed one is nil.</summary>
-    public readonly void Push(EngineObject? value)
+    public void Push(EngineObject? value)
     {
         Reserve();
         state.PushEngineObject(L, value);
     }
 
+    /// <summary>Pushes the referenced table or function.</summary>
+    public void Push(LuaReference value)
+    {
+        Reserve();
+        value.Push(L);
+    }
+
     /// <summary>Pushes the 64-bit integer value.</summary>
-    public readonly void Push(long value)
+    public void Push(long value)
     {
         Reserve();
         state.PushInt64(L, value);
     }
 
     /// <summary>Pushes any value by the general conversion (see <see cref="LuaState.DoStringWithArgs"/>).</summary>
-    public readonly void PushValue(object? value)
+    public void PushValue(object? value)
     {
         Reserve();
         state.Push(L, value);
@@ -105,10 +116,11 @@ public ref struct LuaCall
             throw state.TakeError(L, height);
     }
 
-    readonly void Reserve()
+    void Reserve()
     {
         if (invoked)
             throw new InvalidOperationException("Arguments go before the call is invoked.");
-        lua_checkstack(L, 1);
+        if (++pushed > ReservedArguments)
+            lua_checkstack(L, 1);
     }
 }

@@ -99,7 +99,7 @@ public partial class LuaBehaviour : Behaviour
         try
         {
             using var call = handler.BeginCall();
-            call.PushValue(LuaTable);
+            if (LuaTable is { } table) call.Push(table); else call.PushValue(null);
             foreach (var arg in args) call.PushValue(arg);
             call.Invoke();
         }
