@@ -5,7 +5,7 @@ using Velquor.Integration.Tests.Content;
 namespace Velquor.Integration.Tests.Scenes;
 
 /// <summary>
-/// The game's own content (content/ of the checkout) and boot scene: the boot hands over to Town, and Forest, whose
+/// The game's own content (content/ of the checkout) and boot scene: the boot hands over to the menu, and Forest, whose
 /// bundle does not ship, is fetched through the boot scene's download dialog and packs both unit atlases.
 /// </summary>
 public sealed class DemoContentTests : IDisposable
@@ -23,7 +23,7 @@ public sealed class DemoContentTests : IDisposable
     }
 
     [Fact]
-    public void TheBootSceneHandsOverToTownAndItsDownloadDialogBringsForest()
+    public void TheBootSceneHandsOverToTheMenuAndItsDownloadDialogBringsForest()
     {
         const string platform = "Linux";
         var source = ContentSource.Read(ContentFolder, platform);
@@ -38,10 +38,7 @@ public sealed class DemoContentTests : IDisposable
 
         Assert.Empty(game.Errors);
         Assert.True(game.HandedOver);
-        Assert.Contains("Town", game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.NotNull(game.Runtime.Scenes.Find("Soldier"));
-        // One unit atlas alone is not packed.
-        Assert.Null(game.Loader.RuntimeTexture);
+        Assert.Contains("Menu", game.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
 
         game.Loader.LoadScene("Forest");
         game.RunUntil(() => game.DownloadableDialog.ActiveSelf);

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Velquor.Content;
+using Velquor.Engine;
+using Velquor.Engine.Lua;
+using Velquor.Engine.UI;
+using Velquor.Integration.Tests.Content;
+
+namespace Velquor.Integration.Tests.Game;
+
+/// <summary>
+/// The demo game as a player meets it, headless: the content of the checkout built and shipped into a streaming area,
+/// the real boot scene, frames of a fixed length, and a player who presses buttons and taps the map through the
+/// engine's pointer events.
+/// </summary>
+public sealed class DemoGame
+{
+    public const float kFrame = 0.02f;
+    const string kPlatform = "Linux";
+
+    readonly InjectedInput input;
+
+    DemoGame(Content.Game game, InjectedInput input)
+    {
+        Game = game;
+        this.input = input;
+    }
+
+    public Content.Game Game { get; }
+
+    public Runtime Runtime => Game.Runtime;
+
+    public static string ContentFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "content", ContentSource.kDefinitionFile))) return Path.Combine(dir.FullName, "content");
+            throw new DirectoryNotFoundException($"no content/{ContentSource.kDefinitionFile} above {AppContext.BaseDirectory}");
+        }
+    }
+
+    /// <summary>Builds the shipped content of the checkout into <paramref name="streamingArea"/>, once per folder.</summary>
+    public static void Ship(string streamingArea)
+    {
+        var target = Path.Join(streamingArea, Loader.kAssetBundlesDir, kPlatform);
+        if (Directory.Exists(target)) return;
+        var source = ContentSource.Read(ContentFolder, kPlatform);
+        var full = ContentBuilder.Build(source, kPlatform);
+        full.Without(source.Bundles.Where(b => !b.Shipped).Select(b => b.Name).ToList()).WriteTo(target);
+    }
+
+    /// <summary>Starts the game offline on a data folder, from the boot scene to the menu.</summary>
+    public static DemoGame Start(string dataFolder, string streamingArea)
+    {
+        var game = Content.Game.Boot(Path.Join(ContentFolder, "boot", "Boot.scene.json"), dataFolder, streamingArea, [], []);
+        var input = InjectedInput.Install();
+        var demo = new DemoGame(game, input);
+        demo.RunUntil(() => demo.SceneIs("Menu") && !game.Loader.IsLoadingScene, 60);
+        return demo;
+    }
+
+    public bool SceneIs(string name) => Runtime.Scenes.LoadedScenes.Any(s => s.Name == name);
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="gameSeconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, float gameSeconds)
+    {
+        for (float t = 0; !condition(); t += kFrame)
+        {
+            if (t > gameSeconds) throw new TimeoutException($"not there after {gameSeconds} s; errors:\n{string.Join("\n", Game.Errors)}");
+            Runtime.Frame(kFrame);
+        }
+    }
+
+    /// <summary>Steps frames for <paramref name="gameSeconds"/> of game time, or until <paramref name="stop"/> holds.</summary>
+    public void Run(float gameSeconds, Func<bool>? stop = null)
+    {
+        for (float t = 0; t < gameSeconds && !(stop?.Invoke() ?? false); t += kFrame) Runtime.Frame(kFrame);
+    }
+
+    /// <summary>Presses the button at <paramref name="path"/> below the scene's canvas and lets a frame pass.</summary>
+    public void Press(string path)
+    {
+        var button = FindButton(path) ?? throw new InvalidOperationException($"no button {path} in {string.Join(", ", Runtime.Scenes.LoadedScenes.Select(s => s.Name))}");
+        button.Press();
+        Runtime.Frame(kFrame);
+    }
+
+    public Button? FindButton(string path) =>
+        Runtime.Scenes.Find("Canvas")?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+
+    /// <summary>Taps the ground at (x, z): the pointer goes down and up at the point's place on the screen.</summary>
+    public void Tap(float x, float z)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to tap through");
+        var screen = camera.WorldToScreenPoint(new Vector3(x, 0, z));
+        input.MoveMouse(new Vector2(screen.X, screen.Y));
+        Runtime.Frame(kFrame);
+        input.PressMouse();
+        Runtime.Frame(kFrame);
+        input.ReleaseMouse();
+        Runtime.Frame(kFrame);
+    }
+
+    /// <summary>The level script's table.</summary>
+    public LuaTable Level => Runtime.Scenes.Find("Director")!.GetComponent<Velquor.Lua.Trigger>()!.LuaTable!;
+
+    public double Number(string field) => (double)Level.Get(field)!;
+
+    /// <summary>The level's result once it is over: won, lives, gold and seconds; null before.</summary>
+    public (bool Won, int Lives, int Gold, int Seconds)? Result
+    {
+        get
+        {
+            if (Level.Get("result") is not LuaTable result) return null;
+            return ((bool)result.Get("won")!, (int)(double)result.Get("lives")!, (int)(double)result.Get("gold")!, (int)(double)result.Get("seconds")!);
+        }
+    }
+
+    /// <summary>Where the slot of this number is on the ground.</summary>
+    public Vector3 Slot(int number) => Runtime.Scenes.Find("Director")!.Transform.Find($"Slot{number}")!.Position;
+
+    /// <summary>The ground position of the living enemy nearest the end of its lane, or null when none lives.</summary>
+    public Vector3? LeadingEnemy()
+    {
+        Vector3? best = null;
+        foreach (var unit in Runtime.Scenes.FindObjectsOfType<Velquor.Combat.Unit>())
+        {
+            if (unit.team != Velquor.Combat.Team.ENEMY || !unit.SceneObject.ActiveInHierarchy || unit.State == Velquor.Combat.StateType.DEAD) continue;
+            var at = unit.Transform.Position;
+            if (best is null || MathF.Abs(at.X) > MathF.Abs(best.Value.X)) best = at;
+        }
+        return best;
+    }
+}

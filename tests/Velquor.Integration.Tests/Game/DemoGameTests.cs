@@ -1,0 +1,99 @@
+using Velquor.Engine;
+
+namespace Velquor.Integration.Tests.Game;
+
+/// <summary>
+/// The demo game from start-up to the end of its first level, headless and offline, played by a player who builds
+/// and upgrades towers, moves the hero, sets the rally point, casts both spells and calls a wave early.
+/// </summary>
+public sealed class DemoGameTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("velquor-game-").FullName;
+
+    string Streaming => Path.Join(root, "streaming");
+
+    DemoGame StartLevel1(string data)
+    {
+        DemoGame.Ship(Streaming);
+        var game = DemoGame.Start(Path.Join(root, data), Streaming);
+        game.Press("Buttons/Play");
+        game.RunUntil(() => game.SceneIs("LevelSelect") && !game.Game.Loader.IsLoadingScene, 30);
+        game.Press("Level 1");
+        game.RunUntil(() => game.SceneIs("Level1") && !game.Game.Loader.IsLoadingScene && game.Level.Get("canvas") is not null, 30);
+        return game;
+    }
+
+    static void Build(DemoGame game, int slot, string button)
+    {
+        var at = game.Slot(slot);
+        game.Tap(at.X, at.Z);
+        game.Press("Bottom/" + button);
+    }
+
+    /// <summary>A player who knows the level: towers at the lanes' bends, an early call, upgrades, spells on the leading enemy.</summary>
+    static (bool Won, int Lives, int Gold, int Seconds) PlayWell(DemoGame game)
+    {
+        Build(game, 1, "BuildArrow");
+        Build(game, 3, "BuildArrow");
+        game.Tap(20, -20);
+        game.Press("Bottom/Rally");
+        game.Tap(18, -22);
+        game.Press("Bottom/NextWave");
+        var built = new HashSet<int> { 1, 3 };
+        var upgraded = new HashSet<int>();
+        for (int second = 0; second < 400 && game.Result is null; second++)
+        {
+            game.Run(1, () => game.Result is not null);
+            double gold = game.Number("gold");
+            foreach (var (slot, kind) in new[] { (4, "BuildMage"), (2, "BuildArrow"), (5, "BuildMage") })
+                if (!built.Contains(slot) && gold >= 100) { Build(game, slot, kind); built.Add(slot); gold = game.Number("gold"); }
+            foreach (int slot in new[] { 1, 3, 4 })
+                if (built.Contains(slot) && !upgraded.Contains(slot) && gold >= 150) { Build(game, slot, "Upgrade"); upgraded.Add(slot); gold = game.Number("gold"); }
+            if (game.LeadingEnemy() is { } enemy)
+            {
+                game.Press("Bottom/Meteor");
+                game.Tap(enemy.X, enemy.Z);
+                game.Press("Bottom/Strike");
+                game.Tap(enemy.X, enemy.Z);
+            }
+        }
+        return game.Result ?? throw new TimeoutException("level 1 did not end");
+    }
+
+    [Fact]
+    public void A_player_who_builds_wins_level_one_the_same_way_every_time_and_the_win_is_kept()
+    {
+        var first = StartLevel1("data1");
+        var result = PlayWell(first);
+        Assert.True(result.Won, $"level 1 was lost: {result}");
+        Assert.True(first.FindButton("Won/Retry")!.SceneObject.ActiveInHierarchy);
+        Assert.Empty(first.Game.Errors);
+
+        var again = StartLevel1("data2");
+        Assert.Equal(result, PlayWell(again));
+
+        // A new start on the first data folder shows the win in the level select.
+        var restarted = DemoGame.Start(Path.Join(root, "data1"), Streaming);
+        restarted.Press("Buttons/Play");
+        restarted.RunUntil(() => restarted.SceneIs("LevelSelect") && !restarted.Game.Loader.IsLoadingScene, 30);
+        restarted.Run(0.2f);
+        var status = restarted.Runtime.Scenes.Find("Canvas")!.Transform.Find("Level 1 status")!.SceneObject.GetComponent<Velquor.Engine.UI.Text>()!;
+        Assert.Equal($"Won with {result.Lives} lives", status.Content);
+    }
+
+    [Fact]
+    public void A_player_who_builds_nothing_loses_level_one()
+    {
+        var game = StartLevel1("idle");
+        game.RunUntil(() => game.Result is not null, 600);
+        Assert.False(game.Result!.Value.Won);
+        Assert.Equal(0, game.Result.Value.Lives);
+        Assert.True(game.FindButton("Lost/Retry")!.SceneObject.ActiveInHierarchy);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); }
+        catch (IOException) { }
+    }
+}
