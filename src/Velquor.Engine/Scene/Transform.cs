@@ -169,6 +169,7 @@ public sealed partial class Transform : Component
         var worldScale = LossyScale;
         var formerScene = SceneObject.Scene;
 
+        TellHierarchyChange();
         Parent?.CountColliders(-collidersBelow);
         if (Parent is not null) Parent.children.Remove(this);
         else SceneObject.RootScene?.RemoveRoot(SceneObject);
@@ -192,7 +193,14 @@ public sealed partial class Transform : Component
             localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
         Moved();
+        TellHierarchyChange();
         SceneObject.RefreshActivation();
+    }
+
+    void TellHierarchyChange()
+    {
+        var obj = SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++) obj.GetComponentAt(i).OnHierarchyChange();
     }
 
     static float Divide(float value, float by) => by == 0f ? value : value / by;
