@@ -10,7 +10,7 @@ namespace Velquor.Engine;
 /// </summary>
 internal sealed class PhysicsWorld
 {
-    static readonly Comparer<Collider> byInstanceId = Comparer<Collider>.Create(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+    static readonly Comparison<Collider> byInstanceId = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
 
     readonly List<Collider> colliders = new();
     readonly ColliderGrid grid = new();
@@ -56,7 +56,8 @@ internal sealed class PhysicsWorld
         PlaceMoved();
         candidates.Clear();
         if (!grid.Gather(centre, extents, candidates)) return colliders;
-        candidates.Sort(byInstanceId);
+        // Sorted as a span: the list's own sort would wrap the comparison in a new delegate every time.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates).Sort(byInstanceId);
         return candidates;
     }
 
