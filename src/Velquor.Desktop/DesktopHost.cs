@@ -69,7 +69,7 @@ public sealed class DesktopHost
         if (options.Language is not null) DeviceLocale.Current.Culture = System.Globalization.CultureInfo.GetCultureInfo(KnownLanguages.For(options.Language).Culture);
         var paths = ApplicationPaths.Current;
         Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
-        using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
+        using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, options.Verbose, out string error);
         if (window is null)
         {
             Console.Error.WriteLine(error);

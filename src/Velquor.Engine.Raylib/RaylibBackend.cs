@@ -6,7 +6,8 @@ namespace Velquor.Engine.Raylib;
 /// <summary>
 /// Draws the engine's draw lists into the raylib window: each camera pass clears its rectangle (colour and depth,
 /// or depth only for a transparent background), then draws its items with alpha blending, transparent queues
-/// without writing depth. GPU copies of meshes and textures are cached by instance id and version.
+/// without writing depth. GPU copies of meshes and textures are cached by instance id and version; a mesh
+/// changed in place (a posed skeleton, a trail) is written into the buffers it has.
 /// Needs an open <see cref="RaylibWindow"/>.
 /// </summary>
 public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
@@ -14,7 +15,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     const int kSweepInterval = 60;
 
     readonly MeshChunker chunker = new();
-    readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
+    readonly GpuCache<Mesh, GpuMesh?> meshes;
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
     readonly RaylibImagePass images;
@@ -26,7 +27,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     public RaylibBackend()
     {
-        meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
+        meshes = new GpuCache<Mesh, GpuMesh?>(static m => m.Version, UploadMesh, ReleaseMesh, static (gpu, m) => gpu is not null && MeshUploader.Refresh(gpu, m));
         ui = new UiRenderer(texture => textures.Get(texture, frame));
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -140,8 +141,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     void DrawItem(in DrawItem item)
     {
-        var pieces = meshes.Get(item.Mesh, frame);
-        if (pieces is null) return;
+        var gpu = meshes.Get(item.Mesh, frame);
+        if (gpu is null) return;
+        var pieces = gpu.Pieces;
         var source = item.Material;
         var texture = source.MainTexture.IsAlive() ? textures.Get(source.MainTexture, frame) : TextureUploader.White;
         var (r, g, b, a) = source.Color.ToBytes();
@@ -153,7 +155,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         foreach (var piece in pieces[item.SubMesh]) RL.DrawMesh(piece, material, model);
     }
 
-    Raylib_cs.Mesh[][]? UploadMesh(Mesh mesh)
+    GpuMesh? UploadMesh(Mesh mesh)
     {
         var problem = MeshUploader.Problem(mesh);
         if (problem is null) return MeshUploader.Upload(mesh, chunker);
@@ -162,10 +164,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         return null;
     }
 
-    static void ReleaseMesh(Raylib_cs.Mesh[][]? pieces)
+    static void ReleaseMesh(GpuMesh? mesh)
     {
-        if (pieces is null) return;
-        foreach (var subMesh in pieces)
+        if (mesh is null) return;
+        foreach (var subMesh in mesh.Pieces)
             foreach (var piece in subMesh) RL.UnloadMesh(piece);
     }
 

@@ -16,6 +16,13 @@ public class DesktopOptionsTests
         Assert.Equal(new DesktopOptions(1280, 720, null, null, null), DesktopOptions.Parse([]));
     }
 
+    [Fact]
+    public void Verbose_is_off_unless_asked_for()
+    {
+        Assert.False(DesktopOptions.Parse([]).Verbose);
+        Assert.True(DesktopOptions.Parse(["--verbose", "--demo"]).Verbose);
+    }
+
     [Theory]
     [InlineData("--height")]
     [InlineData("--width", "-5")]

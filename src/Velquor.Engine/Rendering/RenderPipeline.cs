@@ -35,14 +35,9 @@ public sealed class RenderPipeline
     RenderPipeline(Runtime runtime) => runtime.Hooks.Render.Add(Render);
 
     /// <summary>The current run's pipeline; made on first use, when it joins the run's render hook.</summary>
-    public static RenderPipeline Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime.Service(() => new RenderPipeline(runtime));
-        }
-    }
+    // A static lambda: one that captured the runtime would allocate on every access.
+    public static RenderPipeline Current =>
+        Runtime.Current.Service(static () => new RenderPipeline(Runtime.Current));
 
     /// <summary>Who draws the frames; the headless backend (drawing nothing) until a window's backend is set.</summary>
     public IRenderBackend Backend { get; set; } = new HeadlessBackend();

@@ -7,14 +7,9 @@ namespace Velquor.Engine;
 /// </summary>
 public static class Services
 {
-    static ServiceHost Host
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime.Service(() => new ServiceHost(runtime));
-        }
-    }
+    // A static lambda: one that captured the runtime would allocate on every access.
+    static ServiceHost Host =>
+        Runtime.Current.Service(static () => new ServiceHost(Runtime.Current));
 
     public static ServiceSettings Settings => Host.Settings;
 

@@ -15,7 +15,7 @@ public class SearchUtilsTests : CombatTest
         var unit = NewUnit(name, setup: u =>
         {
             u.Transform.Position = new Vector3(x, 0f, 0f);
-            u.SceneObject.AddComponent<SphereCollider>().radius = 0.1f;
+            u.SceneObject.AddComponent<SphereCollider>().Radius = 0.1f;
         });
         unit.Health!.Life = life;
         return unit;
