@@ -71,7 +71,8 @@ public class TestAbility : Behaviour
 
     /// <summary>
     /// Shows only the chosen spell object, so an automatic spell on it joins the caster, casts its manual attack,
-    /// simple spell and move in that order, and lets the unit fight in melee only when the object has a melee attack.
+    /// simple spell and move (on it or below it) in that order, and lets the unit fight in melee only when the object
+    /// has a melee attack.
     /// </summary>
     public void DropdownValueChange(int index)
     {
@@ -84,11 +85,12 @@ public class TestAbility : Behaviour
         if (caster is null) Log.Error($"{Name}: {u.Name} has no caster, so {chosen.Name} is not cast", this);
         else
         {
-            if (chosen.GetComponent<ManualAttack>() is { } manual) caster.CastSpell(manual);
-            if (chosen.GetComponent<SimpleSpell>() is { } simple) caster.CastSpell(simple);
-            if (chosen.GetComponent<Move>() is { } move) caster.CastSpell(move);
+            // The list holds objects whose spells may sit below them, so the spells are looked for there too.
+            if (chosen.GetComponentInChildren<ManualAttack>() is { } manual) caster.CastSpell(manual);
+            if (chosen.GetComponentInChildren<SimpleSpell>() is { } simple) caster.CastSpell(simple);
+            if (chosen.GetComponentInChildren<Move>() is { } move) caster.CastSpell(move);
         }
-        if (u.Melee is { } melee) melee.Enabled = chosen.GetComponent<MeleeAttack>() is not null;
+        if (u.Melee is { } melee) melee.Enabled = chosen.GetComponentInChildren<MeleeAttack>() is not null;
     }
 
     // The object argument the unit's script is given at the fixed position; what is missing is told, and the
