@@ -175,6 +175,10 @@ def tested_soldier():
     name = TEMPLATES + "/Soldier"
     soldier = lane_demo.unit(name, "ALLY", "ENEMY", "soldier", -1.0, 0.0, [])
     soldier["name"] = "Soldier"
+    # It fights in melee only while its melee attack is the chosen spell.
+    for component in soldier["components"]:
+        if component["type"] == "Melee":
+            component["enabled"] = False
     soldier["components"] += [
         {"type": "SorterExpression", "fields": {"expressions": [{"type": "DISTANCE"}]}},
         {"type": "Velquor.Lua.Trigger", "fields": {
@@ -218,18 +222,22 @@ def _retarget(value, old, new):
     return value
 
 
-def bystander(name, team, enemy_team, model, x, z, life):
-    """A unit that only stands and takes what it is given: no melee and no spells of its own."""
+def bystander(name, team, enemy_team, model, x, z, life, melee):
+    """A unit that casts nothing of its own and looks for no one; with melee it can be fought in melee."""
     unit = lane_demo.unit(name, team, enemy_team, model, x, z, [])
     unit["components"][0]["fields"]["maxLife"] = {"baseValue": life}
     unit["children"] = [child for child in unit["children"] if child["name"] == "Model"]
-    unit["components"] = [c for c in unit["components"] if c["type"] not in ("Melee", "Charge", "Cooldown")]
+    dropped = ("Charge", "Cooldown") if melee else ("Melee", "Charge", "Cooldown")
+    unit["components"] = [c for c in unit["components"] if c["type"] not in dropped]
+    for component in unit["components"]:
+        if component["type"] == "Melee":
+            component["fields"]["findInterval"] = 0
     return unit
 
 
 def ability_tester():
-    ally = bystander("Ally", "ALLY", "ENEMY", "soldier", -2.2, -0.6, 200)
-    enemy = bystander("Enemy", "ENEMY", "ALLY", "bat", 0.2, 0.0, 400)
+    ally = bystander("Ally", "ALLY", "ENEMY", "soldier", -2.2, -0.6, 200, melee=False)
+    enemy = bystander("Enemy", "ENEMY", "ALLY", "bat", 0.2, 0.0, 400, melee=True)
     enemy["components"][1]["fields"] = {"autoRevive": True, "perishTime": 1.0}
     controls = [
         {"name": "Title", "components": [rect((0.5, 1), [600, 50], (0, -20), pivot=(0.5, 1)),
