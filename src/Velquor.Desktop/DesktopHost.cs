@@ -93,16 +93,17 @@ public sealed class DesktopHost
         }
         if (options.CombatDebugger) CombatDebuggerDisplay.Create(Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, "fonts"));
 
+        ScreenCaptureRequest? screenshot = null;
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {
             window.Sync(Screen.State, FrameRate.State);
             bool last = frame == options.Frames;
-            if (last && options.Screenshot is not null) backend.RequestScreenshot(options.Screenshot);
+            if (last && options.Screenshot is not null) screenshot = ScreenCapture.CaptureScreenshot(options.Screenshot);
             runtime.Frame(window.FrameTime);
             if (last) break;
         }
         runtime.Quit();
-        if (options.Screenshot is not null && backend.ScreenshotsWritten == 0)
+        if (options.Screenshot is not null && screenshot is not { IsDone: true, Failed: false })
         {
             Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
             return ExitFailed;

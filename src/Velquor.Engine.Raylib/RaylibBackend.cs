@@ -22,7 +22,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     readonly UiRenderer ui;
     Raylib_cs.Material material;
     int frame;
-    string? screenshotPath;
+    readonly RaylibScreenCapture captures = new();
     Raylib_cs.RenderTexture2D? target;
 
     public RaylibBackend()
@@ -37,15 +37,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Meshes with a GPU copy now (for tests of the cache).</summary>
     public int CachedMeshCount => meshes.Count;
 
-    /// <summary>Screenshots written so far.</summary>
-    public int ScreenshotsWritten { get; private set; }
+    /// <summary>Screen captures written so far.</summary>
+    public int ScreenshotsWritten => captures.Written;
 
-    /// <summary>Writes the next rendered frame to a PNG file at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        screenshotPath = path;
-    }
+    public void QueueCapture(ScreenCaptureRequest request) => captures.Queue(request);
 
     public bool SupportsShader(string shaderName) => shaderName == "Unlit/Texture" || images.Supports(shaderName);
 
@@ -89,7 +84,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
             var window = new Raylib_cs.Rectangle(0f, 0f, windowWidth, windowHeight);
             RL.DrawTexturePro(target!.Value.Texture, source, window, System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         }
-        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        captures.WriteQueued();
         RL.EndDrawing();
         if (frame % kSweepInterval == 0)
         {
@@ -169,27 +164,6 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         if (mesh is null) return;
         foreach (var subMesh in mesh.Pieces)
             foreach (var piece in subMesh) RL.UnloadMesh(piece);
-    }
-
-    void WriteScreenshot(string path)
-    {
-        screenshotPath = null;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            if (image.Data == null || image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
-            {
-                Log.Error($"the screen could not be read for the screenshot {path}");
-                return;
-            }
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            File.WriteAllBytes(path, PngEncoder.Encode(image.Width, image.Height, rgba));
-            ScreenshotsWritten++;
-        }
-        catch (IOException e) { Log.Error($"the screenshot {path} could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"the screenshot {path} could not be written: {e.Message}"); }
-        finally { RL.UnloadImage(image); }
     }
 
     public void Dispose()

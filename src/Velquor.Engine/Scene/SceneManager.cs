@@ -188,14 +188,35 @@ public sealed class SceneManager
         return null;
     }
 
-    /// <summary>The first active object called <paramref name="name"/> in the loaded scenes.</summary>
+    /// <summary>
+    /// The first active object called <paramref name="name"/> in the loaded scenes. A name that starts with '/' is a
+    /// path from a scene's root ("/Root/Child/Grandchild"): the first root of the path's first name under which the
+    /// rest of the path leads to an active object.
+    /// </summary>
     public SceneObject? Find(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.StartsWith('/')) return FindPath(name);
         foreach (var scene in AllScenes)
             foreach (var root in scene.RootObjects)
             {
                 var found = FindActive(root, name);
                 if (found is not null) return found;
+            }
+        return null;
+    }
+
+    SceneObject? FindPath(string path)
+    {
+        string[] parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        string below = string.Join('/', parts, 1, parts.Length - 1);
+        foreach (var scene in AllScenes)
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.Name != parts[0] || root.IsDestroyed) continue;
+                var found = root.Transform.Find(below)?.SceneObject;
+                if (found is not null && found.ActiveInHierarchy) return found;
             }
         return null;
     }
