@@ -161,5 +161,10 @@ public sealed class DesktopHost
             Console.Error.WriteLine(e.Message);
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot read the scene {path} or a file it names: {e.Message}");
+            return false;
+        }
     }
 }
