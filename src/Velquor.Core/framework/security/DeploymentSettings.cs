@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Velquor;
@@ -6,7 +5,7 @@ namespace Velquor;
 /// <summary>
 /// The secrets a deployment sets without a rebuild: those of <see cref="CryptoSettings"/> and the version server's
 /// fixed "Hash" (<see cref="ContentSettings.Hash"/>), read from a JSON settings file such as
-/// <c>{ "password": "text", "salt": "3a915ce207b46fd8", "integerKey": 1511507945, "hash": "5d41402abc4b2a76b9719d911017c592" }</c>.
+/// <c>{ "password": "text", "salt": "0011223344556677", "integerKey": 305419896, "hash": "0123456789abcdef0123456789abcdef" }</c>.
 /// The salt is hexadecimal, two digits a byte; the integer key a whole number of 32 bits (signed or not); every field
 /// may be left out, keeping the built-in value. The file's path comes from the "--settings" option, else from the
 /// environment variable <see cref="kEnvironmentVariable"/>. No text this type produces shows a value.
