@@ -9,7 +9,7 @@ namespace Velquor.Desktop;
 /// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate until the window
 /// closes, the game quits, or the frame count of "--frames" is reached. It starts with the boot scene built into the
 /// package ("Scenes/Boot.scene.json" beside the program) when the build holds it and its content, else with the demo. Exit codes: 0 done, 1 the window could not be
-/// opened or the screenshot not written, 2 bad command line.
+/// opened or the screenshot not written, 2 bad command line or settings file.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -39,6 +39,15 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        DeploymentSettings deployment;
+        try { deployment = DeploymentSettings.LoadOrDefault(DeploymentSettings.FileFrom(options.Settings, Environment.GetEnvironmentVariable(DeploymentSettings.kEnvironmentVariable))); }
+        catch (SettingsFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
+        // Before anything is deciphered or signed: output made with other secrets would not verify.
+        Crypto.Configure(deployment.Crypto);
         if (options.Scene is not null && !File.Exists(options.Scene))
         {
             Console.Error.WriteLine($"cannot open {options.Scene}: no such file");
@@ -58,6 +67,7 @@ public sealed class DesktopHost
         try
         {
             var settings = ContentSettings.Current;
+            settings.Hash = deployment.Hash;
             if (options.VersionServers.Count > 0) settings.VersionUrls = [.. options.VersionServers];
             if (options.ContentServers.Count > 0) settings.AssetsUrls = [.. options.ContentServers];
         }
@@ -160,6 +170,11 @@ public sealed class DesktopHost
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot read the scene {path} or a file it names: {e.Message}");
             return false;
         }
     }

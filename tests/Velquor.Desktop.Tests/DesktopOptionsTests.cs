@@ -28,8 +28,16 @@ public class DesktopOptionsTests
     [InlineData("--width", "-5")]
     [InlineData("--frames", "2.5")]
     [InlineData("--screenshot", "s.png")]
+    [InlineData("--width", "640", "--settings")]
     public void Refuses_what_it_cannot_use(params string[] args)
     {
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+    }
+
+    [Fact]
+    public void Reads_the_settings_file_it_is_given()
+    {
+        Assert.Equal("deploy/secrets.json", DesktopOptions.Parse(["--settings", "deploy/secrets.json", "--width", "640"]).Settings);
+        Assert.Null(DesktopOptions.Parse([]).Settings);
     }
 }
