@@ -2,6 +2,7 @@ using Velquor.Engine;
 using Velquor.Engine.Raylib;
 using Velquor.Desktop.Demo;
 using Velquor.Engine.Serialization;
+using Velquor.Engine.UI;
 
 namespace Velquor.Desktop;
 
@@ -19,6 +20,8 @@ public sealed class DesktopHost
     const string kTitle = "Velquor";
     const string kBuiltInScenesFolder = "Scenes";
     const string kBootScene = "Boot";
+    const string kFontsFolder = "fonts";
+    const string kScreenFont = "UiFont";
 
     readonly DesktopOptions options;
 
@@ -78,7 +81,12 @@ public sealed class DesktopHost
         }
         if (options.Language is not null) DeviceLocale.Current.Culture = System.Globalization.CultureInfo.GetCultureInfo(KnownLanguages.For(options.Language).Culture);
         var paths = ApplicationPaths.Current;
-        Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
+        Services.Configure(new ServiceSettings
+        {
+            DataFolder = paths.PersistentDataPath,
+            TemporaryCacheFolder = paths.TemporaryCachePath,
+            ScreenFont = ScreenFont(),
+        });
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, options.Verbose, out string error);
         if (window is null)
         {
@@ -137,6 +145,15 @@ public sealed class DesktopHost
             runtime.Scenes.RegisterSource(AssetBundle.SceneNameOf(Path.GetFileName(file)), reader.SceneBuilder(file));
         runtime.Scenes.LoadScene(kBootScene);
         return true;
+    }
+
+    /// <summary>The UI font built into the package, which the services' own screens are drawn with; null, told, when it is missing.</summary>
+    static Font? ScreenFont()
+    {
+        string folder = Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, kFontsFolder);
+        if (Directory.Exists(folder) && new FolderAssetResolver(folder).Resolve(kScreenFont, typeof(Font)) is Font font) return font;
+        Log.Warning($"no {kScreenFont} in {folder}: the social screens show no text");
+        return null;
     }
 
     const string ContentScripts = "lua";

@@ -13,8 +13,14 @@ public abstract class ScriptTest : CoreTest
 {
     AssetBundle? bundle;
 
-    protected ScriptTest()
+    protected ScriptTest() : this(null)
     {
+    }
+
+    /// <param name="services">The settings of the run's services, for tests of modules that reach them.</param>
+    protected ScriptTest(ServiceSettings? services)
+    {
+        if (services is not null) Services.Configure(services);
         Services.CrashReports = Crashes;
         Scripts();
     }
