@@ -11,8 +11,9 @@ namespace Velquor.Lua;
 /// <summary>
 /// The script module API.Camera: the map camera on the main camera's object (found anew on every call), the main
 /// camera's blur and an object's colour-grading blend. Every number that reaches the map camera's pose, size or
-/// timing must be finite, durations 0 or more and speeds above 0, so that no script can leave the camera at an
-/// infinite or undefined pose.
+/// timing must be finite, and durations and speeds above 0, so that no script can leave the camera at an
+/// infinite or undefined pose. The map camera's eased moves of no duration stay where they start, so a move that
+/// a script asks for must take some time: a duration of 0 would silently do nothing.
 /// </summary>
 public class LibCamera
 {
@@ -81,19 +82,19 @@ public class LibCamera
 
     /// <summary>A glide at the velocity that comes to rest over the duration.</summary>
     public static void Slide(float x, float y, float z, float duration) =>
-        MapCamera().Slide(Point(x, y, z, nameof(Slide)), Duration(duration, nameof(Slide)));
+        MapCamera().Slide(Point(x, y, z, nameof(Slide)), MoveTime(duration, nameof(Slide)));
 
     public static void Pan(float x, float y, float z) => MapCamera().Pan(Point(x, y, z, nameof(Pan)));
 
     /// <summary>Zooms in by delta around the screen point (x, y), keeping the ground point under it in place.</summary>
     public static void Zoom(float x, float y, float z, float delta) =>
-        MapCamera().Zoom(Point(x, y, z, nameof(Zoom)), Finite(delta, "the zoom delta", nameof(Zoom)));
+        MapCamera().Zoom(Point(x, y, z, nameof(Zoom)), Finite(delta, "the zoom delta", Api(nameof(Zoom))));
 
     /// <summary>Starts a shake whose amplitude is multiplied by the damping (0 to 1) every frame.</summary>
     public static void Shake(float amplitude, float damping, float frequency)
     {
-        Finite(amplitude, "the amplitude", nameof(Shake));
-        Finite(frequency, "the frequency", nameof(Shake));
+        Finite(amplitude, "the amplitude", Api(nameof(Shake)));
+        Finite(frequency, "the frequency", Api(nameof(Shake)));
         // A damping above 1 would grow the shake every frame until the camera's position overflows.
         if (!(damping >= 0f && damping <= 1f))
             throw new ArgumentException($"API.Camera.Shake: the damping must be from 0 to 1, not {Text(damping)}");
@@ -123,13 +124,13 @@ public class LibCamera
     public static void TweenAmplifyColorBlendAmount(EngineObject obj, float value, float duration, bool ignoreTimeScale)
     {
         var helper = OnObject<AmplifyColorHelper>(obj);
-        helper.TweenBlendAmount(Finite(value, "the blend amount", nameof(TweenAmplifyColorBlendAmount)), Duration(duration, nameof(TweenAmplifyColorBlendAmount)), ignoreTimeScale);
+        helper.TweenBlendAmount(Finite(value, "the blend amount", Api(nameof(TweenAmplifyColorBlendAmount))), BlendTime(duration, nameof(TweenAmplifyColorBlendAmount)), ignoreTimeScale);
     }
 
     static void MoveTo(CameraController controller, Vector3 target, float duration, float size, string function)
     {
-        Duration(duration, function);
-        Finite(size, "the size", function);
+        MoveTime(duration, function);
+        Finite(size, "the size", Api(function));
         controller.MoveTo(target, size < 0f ? controller.mainCamera!.orthographicSize : size, duration);
     }
 
@@ -143,10 +144,16 @@ public class LibCamera
     }
 
     static Vector3 Point(float x, float y, float z, string function) =>
-        new(Finite(x, "x", function), Finite(y, "y", function), Finite(z, "z", function));
+        new(Finite(x, "x", Api(function)), Finite(y, "y", Api(function)), Finite(z, "z", Api(function)));
 
-    static float Duration(float duration, string function) =>
-        duration >= 0f && float.IsFinite(duration) ? duration : throw new ArgumentException($"API.Camera.{function}: the duration must be a finite number of seconds, 0 or more, not {Text(duration)}");
+    static float MoveTime(float duration, string function) =>
+        duration > 0f && float.IsFinite(duration) ? duration : throw new ArgumentException($"{Api(function)}: the duration must be a finite number of seconds above 0, not {Text(duration)}");
+
+    /// <summary>A blend of no duration sets its target at once, so 0 is allowed there.</summary>
+    static float BlendTime(float duration, string function) =>
+        duration >= 0f && float.IsFinite(duration) ? duration : throw new ArgumentException($"{Api(function)}: the duration must be a finite number of seconds, 0 or more, not {Text(duration)}");
+
+    static string Api(string function) => "API.Camera." + function;
 
     static string Text(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

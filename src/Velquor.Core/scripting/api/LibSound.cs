@@ -23,7 +23,7 @@ public class LibSound
     /// <summary>The sound's next clip as the music, from its start; without clips the music goes on.</summary>
     public static void PlayMusic(EngineObject sound, bool loop, float volume)
     {
-        Finite(volume, "the volume", nameof(PlayMusic));
+        Finite(volume, "the volume", "API.Sound." + nameof(PlayMusic));
         var next = OnObject<Sound>(sound).GetSoundClip();
         if (next?.clip is { } clip && clip.IsAlive()) Music().Play(clip, loop, volume);
     }
@@ -34,13 +34,13 @@ public class LibSound
 
     public static void MuteSfx(bool mute) => SoundPlayer.MuteAllSounds(mute);
 
-    public static void SetListenerVolume(float v) => Music().SetListenerVolume(Finite(v, "the volume", nameof(SetListenerVolume)));
+    public static void SetListenerVolume(float v) => Music().SetListenerVolume(Finite(v, "the volume", "API.Sound." + nameof(SetListenerVolume)));
 
     /// <summary>Fades the listener volume from 1 to 0 over seconds of real time.</summary>
-    public static void FadeOut(float duration) => Music().FadeOut(Finite(duration, "the duration", nameof(FadeOut)));
+    public static void FadeOut(float duration) => Music().FadeOut(Finite(duration, "the duration", "API.Sound." + nameof(FadeOut)));
 
     /// <summary>Fades the listener volume from 0 to 1 over seconds of real time.</summary>
-    public static void FadeIn(float duration) => Music().FadeIn(Finite(duration, "the duration", nameof(FadeIn)));
+    public static void FadeIn(float duration) => Music().FadeIn(Finite(duration, "the duration", "API.Sound." + nameof(FadeIn)));
 
     static MusicPlayer Music() => MusicPlayer.Instance ?? throw new InvalidOperationException("there is no music player: it went with the end of the run");
 }
