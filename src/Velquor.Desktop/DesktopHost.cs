@@ -100,6 +100,7 @@ public sealed class DesktopHost
         using var audioDevice = audio as IDisposable;
         AudioSystem.Current.Backend = audio;
         Input.State.Source = script ?? new RaylibInput();
+        Clipboard.Backend = new RaylibClipboard();
         window.Sync(Screen.State, FrameRate.State);
         if (options.Scene is not null)
         {
