@@ -120,7 +120,8 @@ public class TestAnimation : Behaviour
     /// <summary>
     /// Plays the selected animation from its start and writes every frame that is drawn until the animation has
     /// reached its end frame, at 60 frames per second. Nothing starts when no animation is selected or the folder
-    /// cannot be made.
+    /// cannot be made. While it records, each drawn frame advances the game by exactly 1/60 s, so a slow machine
+    /// skips no frame number.
     /// </summary>
     public void RecordButtonClicked()
     {
@@ -137,6 +138,7 @@ public class TestAnimation : Behaviour
         }
         _recording = true;
         _recordingFolder = folder;
+        Runtime.Current.Clock.CaptureFrameRate = kRecordingFrameRate;
         pendingCaptures.Clear();
         Play(animation);
         Log.Info("Start Recording", this);
@@ -175,7 +177,7 @@ public class TestAnimation : Behaviour
             pendingCaptures.RemoveAt(i);
             if (!capture.Failed) continue;
             Log.Error($"{Name}: recording into {_recordingFolder} stopped: {capture.Error}", this);
-            _recording = false;
+            StopCapturing();
             pendingCaptures.Clear();
             return;
         }
@@ -184,7 +186,13 @@ public class TestAnimation : Behaviour
     void StopRecording()
     {
         Log.Info("Stopped Recording", this);
+        StopCapturing();
+    }
+
+    void StopCapturing()
+    {
         _recording = false;
+        Runtime.Current.Clock.CaptureFrameRate = 0;
     }
 
     string? SelectedAnimation()

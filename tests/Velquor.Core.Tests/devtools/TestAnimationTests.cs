@@ -121,16 +121,18 @@ public sealed class TestAnimationTests : CoreTest, IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Recording_a_one_second_animation_writes_frames_0_to_30_below_the_data_folder_and_stops(bool loop)
+    [InlineData(true, kFrame)]
+    [InlineData(false, kFrame)]
+    [InlineData(false, 0.1f)]
+    public void Recording_a_one_second_animation_writes_frames_0_to_30_below_the_data_folder_and_stops(bool loop, float realFrame)
     {
         var scene = new ViewerScene("Big Orc");
         scene.Viewer.loopToggle!.IsOn = loop;
         Runtime.Frame(kFrame);
 
+        // Frames that really take 0.1 s, on a slow machine, still record every frame number.
         scene.Viewer.RecordButtonClicked();
-        Runtime.Frames(90, kFrame);
+        Runtime.Frames(90, realFrame);
 
         string folder = Path.Join(data, "Screenshots", "big-orc", "attack");
         Assert.Equal(folder, scene.Viewer.RecordingFolder);
@@ -149,6 +151,8 @@ public sealed class TestAnimationTests : CoreTest, IDisposable
         Runtime.Frame(kSlowFrame);
 
         scene.Viewer.RecordButtonClicked();
+        // A recording draws every frame 1/60 s apart: a fast game clock is what makes its frame numbers skip.
+        Runtime.Clock.TimeScale = kSlowFrame * 60;
         Runtime.Frames(14, kSlowFrame);
         Assert.True(scene.Viewer.Recording);
         string folder = scene.Viewer.RecordingFolder!;
