@@ -154,6 +154,7 @@ public partial class LibUnit
         EngineObject obj when !obj.IsAlive() => $"a destroyed {obj.GetType().Name}",
         EngineObject obj => $"the {obj.GetType().Name} '{NameOf(obj)}'",
         bool flag => flag ? "true" : "false",
+        double number => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
         LuaTable => "a table",
         _ => $"a {value.GetType().Name}",
     };
