@@ -19,7 +19,8 @@ public sealed class Path : Behaviour
 
     readonly ISplineFactory splineFactory = new CubicSplineFactory();
     readonly List<Mesh> meshes = [];
-    readonly Dictionary<float, ReadOnlyCollection<Vector2>> wayPointsCache = [];
+    readonly Dictionary<float, List<Vector2>> wayPointsCache = [];
+    readonly Dictionary<float, ReadOnlyCollection<Vector2>> readOnlyWayPoints = [];
 
     public List<Node?> nodes = [];
     public float sampleInterval = 1f;
@@ -35,12 +36,25 @@ public sealed class Path : Behaviour
     /// </summary>
     public IReadOnlyList<Vector2> GetWayPoints(float offset)
     {
-        if (wayPointsCache.TryGetValue(offset, out ReadOnlyCollection<Vector2>? cached))
+        if (readOnlyWayPoints.TryGetValue(offset, out ReadOnlyCollection<Vector2>? cached))
+            return cached;
+        var wayPoints = GetMoverWayPoints(offset).AsReadOnly();
+        readOnlyWayPoints[offset] = wayPoints;
+        return wayPoints;
+    }
+
+    /// <summary>
+    /// The list behind <see cref="GetWayPoints"/>, as a mover takes it: every mover walking the lane at the same offset
+    /// is handed this one list, which movers and everybody else only read.
+    /// </summary>
+    internal List<Vector2> GetMoverWayPoints(float offset)
+    {
+        if (wayPointsCache.TryGetValue(offset, out List<Vector2>? cached))
             return cached;
         if (!HasUsableNodes())
             throw new InvalidOperationException($"lane {Name} needs at least two nodes, all present, to give way points");
 
-        var wayPoints = LaneWayPoints.Compute(splineFactory.CreateSpline(nodes!), sampleInterval, offset).AsReadOnly();
+        var wayPoints = LaneWayPoints.Compute(splineFactory.CreateSpline(nodes!), sampleInterval, offset);
         wayPointsCache[offset] = wayPoints;
         return wayPoints;
     }
