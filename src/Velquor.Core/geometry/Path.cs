@@ -33,14 +33,30 @@ public sealed class Path : Behaviour
     /// The way points at <paramref name="offset"/>: the same read-only list for every caller
     /// of the same offset, never recomputed while the lane lives, also when its nodes move.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The offset is not finite.</exception>
+    /// <exception cref="InvalidOperationException">The lane has fewer than two nodes, a missing one, or one the map cannot hold.</exception>
+    /// <exception cref="ArgumentException">The offset takes the way points beyond what the map can sample.</exception>
     public IReadOnlyList<Vector2> GetWayPoints(float offset)
     {
         if (wayPointsCache.TryGetValue(offset, out ReadOnlyCollection<Vector2>? cached))
             return cached;
+        if (!float.IsFinite(offset))
+            throw new ArgumentOutOfRangeException(nameof(offset), offset, $"lane {Name}: a way point offset must be finite");
         if (!HasUsableNodes())
             throw new InvalidOperationException($"lane {Name} needs at least two nodes, all present, to give way points");
+        if (NodeProblem() is string problem)
+            throw new InvalidOperationException(problem);
 
-        var wayPoints = LaneWayPoints.Compute(splineFactory.CreateSpline(nodes!), sampleInterval, offset).AsReadOnly();
+        List<Vector2> points;
+        try
+        {
+            points = LaneWayPoints.Compute(splineFactory.CreateSpline(nodes!), sampleInterval, offset);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ArgumentException($"lane {Name} at offset {offset}: {e.Message}", nameof(offset), e);
+        }
+        var wayPoints = points.AsReadOnly();
         wayPointsCache[offset] = wayPoints;
         return wayPoints;
     }
@@ -50,6 +66,11 @@ public sealed class Path : Behaviour
     {
         if (!HasUsableNodes())
             return;
+        if (NodeProblem() is string problem)
+        {
+            Log.Error(problem, SceneObject);
+            return;
+        }
 
         LaneEdges edges = LaneEdges.Build(splineFactory.CreateSpline(nodes!), sampleInterval);
         if (edges.SelfIntersecting)
@@ -89,6 +110,15 @@ public sealed class Path : Behaviour
             if (!node.IsAlive())
                 return false;
         return true;
+    }
+
+    /// <summary>The first node the map cannot hold (not finite, or beyond its reach), named with the lane.</summary>
+    string? NodeProblem()
+    {
+        for (int k = 0; k < nodes.Count; k++)
+            if (MapBounds.Problem(nodes[k]!) is string problem)
+                return $"lane {Name}: node {k} ({nodes[k]!.Name}) cannot be used: {problem}";
+        return null;
     }
 
     /// <summary>The mesh filter of a direct child by name, when that child is active.</summary>

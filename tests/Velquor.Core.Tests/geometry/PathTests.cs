@@ -143,4 +143,44 @@ public class PathTests : CoreTest
 
         Assert.All(meshes, m => Assert.False(m.IsAlive()));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_way_point_offset_that_is_not_finite_is_refused_with_the_lane_named(float offset)
+    {
+        var lane = Lane(1f, new(0, 0), new(10, 0));
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => lane.GetWayPoints(offset));
+
+        Assert.Contains("lane North", e.Message);
+        Assert.Same(lane.GetWayPoints(0f), lane.GetWayPoints(0f));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, "not a finite point")]
+    [InlineData(float.PositiveInfinity, 1f, "not a finite point")]
+    [InlineData(1e6f, 1f, "beyond the map's reach")]
+    [InlineData(2147483648f, 1f, "beyond the map's reach")]
+    [InlineData(20f, float.NaN, "half-width")]
+    public void A_node_the_map_cannot_hold_is_refused_with_the_lane_and_node_named(float x, float width, string why)
+    {
+        var lane = Lane(1f, new(0, 0), new(10, 0), new(20, 0));
+        Node bad = lane.nodes[2]!;
+        bad.SceneObject.Name = "Gate";
+        bad.Transform.Position = new Vector3(x, 0f, 0f);
+        bad.width = width;
+
+        var e = Assert.Throws<InvalidOperationException>(() => lane.GetWayPoints(0f));
+        Step();
+
+        foreach (string message in new[] { e.Message, Assert.Single(Errors).Message })
+        {
+            Assert.Contains("lane North", message);
+            Assert.Contains("node 2 (Gate)", message);
+            Assert.Contains(why, message);
+        }
+        Assert.Empty(lane.Meshes);
+    }
 }
