@@ -38,28 +38,33 @@ public static class LaneMesh
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
-        var segmentLengths = new Queue<float>();
+        var segmentLengths = new Queue<double>();
         int count = polyline.Count;
         int start = 0;
-        float length = 0f;
+        // Lengths are summed in double and compared with the pattern allowing for the rounding of
+        // the points themselves: the samples of a real lane edge sit a float step off their true
+        // places, and four lengths of 0.99999994 must still make a piece of four.
+        double length = 0.0;
+        double slack = 0.0;
 
         for (int i = 1; i < count; i++)
         {
-            float segment = Vector2.Distance(polyline[i], polyline[i - 1]);
+            double segment = Vector2.Distance(polyline[i], polyline[i - 1]);
             segmentLengths.Enqueue(segment);
             length += segment;
+            slack += 2.0 * (Resolution(polyline[i - 1]) + Resolution(polyline[i]));
             bool last = i == count - 1;
-            if (length < patternLength && !last)
+            if (length + slack < patternLength && !last)
                 continue;
 
             if (last)
                 length = patternLength;
             int first = vertices.Count;
-            float remaining = length;
+            double remaining = length;
             for (int j = start; j <= i; j++)
             {
                 Vector2 normal = j == 0 ? RightNormal(polyline[0], polyline[1]) : RightNormal(polyline[j - 1], polyline[j]);
-                float u = remaining / length;
+                float u = (float)(remaining / length);
                 vertices.Add(Lift(polyline[j]));
                 vertices.Add(Lift(polyline[j] + normal * patternWidth));
                 uv.Add(new Vector2(u, 0f));
@@ -76,9 +81,17 @@ public static class LaneMesh
 
             segmentLengths.Clear();
             start = i;
-            length = 0f;
+            length = 0.0;
+            slack = 0.0;
         }
         return new MeshArrays([.. vertices], [.. uv], [.. triangles]);
+    }
+
+    /// <summary>The float step at the larger coordinate of <paramref name="p"/>: how far rounding can have moved it.</summary>
+    static double Resolution(Vector2 p)
+    {
+        float magnitude = MathF.Max(Math.Abs(p.X), Math.Abs(p.Y));
+        return MathF.BitIncrement(magnitude) - magnitude;
     }
 
     static Vector2 RightNormal(Vector2 from, Vector2 to) => VectorMath.Normalize(new Vector2(to.Y - from.Y, from.X - to.X));
