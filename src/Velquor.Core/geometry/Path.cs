@@ -80,7 +80,7 @@ public sealed class Path : Behaviour
         }
 
         if (ChildFilter(BodyChild) is MeshFilter body)
-            body.mesh = CreateBodyMesh(edges.Outline);
+            body.mesh = Keep(GeneratedMesh.Create(GeneratedMesh.Body, LaneMesh.CreateBodyMesh(edges)));
         if (ChildFilter(RightBorderChild) is MeshFilter right)
             right.mesh = CreateBorderMesh(edges.Right);
         if (ChildFilter(LeftBorderChild) is MeshFilter left)

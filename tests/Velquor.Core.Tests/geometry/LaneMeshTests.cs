@@ -84,13 +84,16 @@ public class LaneMeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LaneMesh.CreateBorderMesh(RightEdgeOfStraightLane(), 0f, 1f));
     }
 
-    [Fact]
-    public void The_body_lays_its_texture_in_ground_units_and_covers_the_outline_facing_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_body_lays_its_texture_in_ground_units_and_covers_the_outline_facing_up(bool stitchedAlongTheEdges)
     {
         ISpline lane = new CubicSplineFactory().CreateSpline([new TestNode(0, 0, 1), new TestNode(8, 4, 1.5f), new TestNode(16, 0, 1)]);
-        List<Vector2> outline = LaneEdges.Build(lane, 0.5f).Outline;
+        LaneEdges edges = LaneEdges.Build(lane, 0.5f);
+        List<Vector2> outline = edges.Outline;
 
-        MeshArrays body = LaneMesh.CreateBodyMesh(outline);
+        MeshArrays body = stitchedAlongTheEdges ? LaneMesh.CreateBodyMesh(edges) : LaneMesh.CreateBodyMesh(outline);
 
         Assert.Equal(outline.Count, body.Vertices.Length);
         for (int k = 0; k < outline.Count; k++)

@@ -183,4 +183,20 @@ public class PathTests : CoreTest
         }
         Assert.Empty(lane.Meshes);
     }
+
+    [Fact]
+    public void A_lane_a_hundred_thousand_long_is_built_whole()
+    {
+        // Ear clipping and an all-pairs crossing test would take hours over this outline.
+        var lane = Lane(1.5f, new(0, 0), new(30000, 40), new(70000, -40), new(100000, 0));
+
+        Step();
+
+        Assert.Empty(Errors);
+        Mesh body = ChildMesh(lane, "body")!;
+        Assert.Equal(body.Vertices.Length - 2, body.Triangles.Length / 3);
+        double area = -MapFixtures.TriangleAreas(body).Sum();
+        Assert.InRange(area, 0.99 * 3 * 100000, 1.01 * 3 * 100000);
+        Assert.All(MapFixtures.TriangleAreas(body), a => Assert.True(a < 0, $"a body triangle of signed area {a} faces down"));
+    }
 }
