@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 
 namespace Velquor.Engine.UI;
@@ -18,7 +19,11 @@ internal sealed class FontShaper : IDisposable
     public FontShaper(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        blob = Blob.FromStream(new MemoryStream(data, writable: false));
+        // HarfBuzz reads the file in place for as long as the face lives, so it gets a copy that the collector
+        // cannot move, freed with the blob.
+        IntPtr copy = Marshal.AllocHGlobal(data.Length);
+        Marshal.Copy(data, 0, copy, data.Length);
+        blob = new Blob(copy, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(copy));
         face = new Face(blob, 0);
         font = new HarfBuzzSharp.Font(face);
         font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
@@ -53,6 +58,10 @@ internal sealed class FontShaper : IDisposable
             advances[owner] += p.XAdvance * scale;
         }
     }
+
+    /// <summary>The ink box of a glyph in font units (left, top, width, height, with the height negative downward); false for a glyph that draws nothing.</summary>
+    public bool TryGetInkBox(int glyph, out GlyphExtents extents) =>
+        font.TryGetGlyphExtents((uint)glyph, out extents) && extents.Width != 0 && extents.Height != 0;
 
     public void Dispose()
     {

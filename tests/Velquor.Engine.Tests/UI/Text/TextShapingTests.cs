@@ -18,11 +18,7 @@ public sealed class TextShapingTests : EngineTest
     static Rect InkBox(in UiGlyph glyph)
     {
         var file = glyph.Face.File!;
-        using var blob = HarfBuzzSharp.Blob.FromStream(new MemoryStream(file.Data));
-        using var face = new HarfBuzzSharp.Face(blob, 0);
-        using var font = new HarfBuzzSharp.Font(face);
-        font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
-        Assert.True(font.TryGetGlyphExtents((uint)glyph.Glyph, out var extents));
+        Assert.True(file.Shaper.TryGetInkBox(glyph.Glyph, out var extents));
         float scale = file.ScaleFor(glyph.Size);
         float left = glyph.Origin.X + extents.XBearing * scale, top = glyph.Origin.Y + extents.YBearing * scale;
         return Rect.MinMax(left, top + extents.Height * scale, left + extents.Width * scale, top);
