@@ -50,8 +50,9 @@ public static partial class Utils
 
     /// <summary>Whether the polyline (closed: the polygon) crosses or touches itself; neighbouring segments are not compared.</summary>
     /// <remarks>
-    /// Only segments whose bounds share a cell of a grid about one segment long are compared,
-    /// so a long lane outline costs in proportion to its length rather than to its square.
+    /// Only segments whose bounds share a cell of a grid about one segment long are compared
+    /// (and segments of no length with all), so a long lane outline costs in proportion to its
+    /// length rather than to its square.
     /// Bounds are widened by a little more than float rounding, since the touch test may
     /// accept a point a rounding step off the other segment.
     /// </remarks>
@@ -115,6 +116,18 @@ public static partial class Utils
                         return true;
                 }
             start = end;
+        }
+
+        // A segment of no length passes the touch test of any segment with an end on its row (the betweenness
+        // test looks along one axis only), so it is compared with every segment, wherever the grid put them.
+        for (int j = 0; j < segments; j++)
+        {
+            if (points[j] != points[(j + 1) % count])
+                continue;
+            for (int k = 0; k < segments; k++)
+                if (!SameOrNeighbours(j, k, count, closed)
+                    && Intersect(points[Math.Min(j, k)], points[(Math.Min(j, k) + 1) % count], points[Math.Max(j, k)], points[(Math.Max(j, k) + 1) % count], true))
+                    return true;
         }
         return false;
     }
