@@ -157,29 +157,10 @@ public sealed class DesktopHost
         return null;
     }
 
-    const string ContentScripts = "lua";
-
-    /// <summary>The nearest folder at or above <paramref name="folder"/> that holds the content's Lua folder; the folder itself when none does.</summary>
-    static string ContentRoot(string folder)
-    {
-        for (var at = new DirectoryInfo(folder); at is not null; at = at.Parent)
-            if (Directory.Exists(Path.Join(at.FullName, ContentScripts))) return at.FullName;
-        return folder;
-    }
-
     /// <summary>Loads a scene file with its assets from the folder tree it is in, and its scripts from the content's Lua folder.</summary>
     static bool TryLoadScene(Runtime runtime, string path)
     {
-        // The game's own component types, which content names, live in the core assembly.
-        TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
-        // The demo components that stand in for level scripts live in this assembly.
-        TypeRegistry.Current.Register(typeof(DesktopHost).Assembly);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        // A scene in the content folder runs the content's own Lua sources, read the way the script bundle is read.
-        var scripts = ScriptHost.Current.Files = new FolderScriptFiles(Path.Join(ContentRoot(folder), ContentScripts));
-        var reader = new ContentReader(new ScriptAssetResolver(new FolderAssetResolver(folder), scripts));
-        string name = Path.GetFileNameWithoutExtension(path);
-        runtime.Scenes.RegisterSource(name, reader.SceneBuilder(path));
+        string name = ContentFolderScenes.Register(runtime, path);
         try
         {
             runtime.Scenes.LoadScene(name);

@@ -26,11 +26,7 @@ internal static class MenuTextBoxes
         var runtime = Runtime.Start();
         Screen.State.Report(width, height, 96f);
         DeviceLocale.Current.Culture = CultureInfo.GetCultureInfo(KnownLanguages.For(language).Culture);
-        TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
-        TypeRegistry.Current.Register(typeof(DesktopHost).Assembly);
-        var reader = new ContentReader(new FolderAssetResolver(Path.GetDirectoryName(scene)!));
-        runtime.Scenes.RegisterSource("menu", reader.SceneBuilder(scene));
-        runtime.Scenes.LoadScene("menu");
+        runtime.Scenes.LoadScene(ContentFolderScenes.Register(runtime, scene));
         runtime.Frames(4, 1f / 60f);
 
         var boxes = new List<Box>();
