@@ -11,6 +11,7 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(path);
         string folder = Path.GetDirectoryName(path) ?? throw new ArgumentException($"{path} has no folder", nameof(path));
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"cannot write {path}: its folder does not exist");
         string temporary = Path.Join(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {

@@ -87,6 +87,20 @@ public sealed class SaveFilesTests : ScriptTest, IDisposable
     }
 
     [Fact]
+    public void A_first_save_makes_the_data_folder_itself_but_never_a_folder_of_the_name()
+    {
+        string fresh = Path.Join(data, "fresh");
+        ApplicationPaths.Current.PersistentDataPath = fresh;
+
+        Assert.Null(Run("return { API.Misc.LoadFile('progress') }").FirstOrDefault());
+        Run("API.Misc.SaveFile('progress', 'wave=1') return {}");
+        Assert.Contains("\"sub/progress\"", Error("API.Misc.SaveFile('sub/progress', 'x')"));
+
+        Assert.Equal("wave=1", File.ReadAllText(Path.Join(fresh, "progress")));
+        Assert.False(Directory.Exists(Path.Join(fresh, "sub")));
+    }
+
+    [Fact]
     public void Reading_a_file_with_the_wrong_reader_fails_only_for_the_cipher_and_changes_nothing()
     {
         Run("API.Misc.SaveFile('plain', 'not a cipher text') return {}");
