@@ -69,6 +69,7 @@ public sealed class DesktopHost
         if (options.Language is not null) DeviceLocale.Current.Culture = System.Globalization.CultureInfo.GetCultureInfo(KnownLanguages.For(options.Language).Culture);
         var paths = ApplicationPaths.Current;
         Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
+        LocalNotifications.Current.ToastFont = BuiltInFont();
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
         if (window is null)
         {
@@ -136,6 +137,13 @@ public sealed class DesktopHost
         for (var at = new DirectoryInfo(folder); at is not null; at = at.Parent)
             if (Directory.Exists(Path.Join(at.FullName, ContentScripts))) return at.FullName;
         return folder;
+    }
+
+    /// <summary>The UI font built into the package, for texts the engine draws by itself (notification toasts); null without one.</summary>
+    static Engine.UI.Font? BuiltInFont()
+    {
+        string folder = Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, "fonts");
+        return Directory.Exists(folder) ? new FolderAssetResolver(folder).Resolve("UiFont", typeof(Engine.UI.Font)) as Engine.UI.Font : null;
     }
 
     /// <summary>Loads a scene file with its assets from the folder tree it is in, and its scripts from the content's Lua folder.</summary>
