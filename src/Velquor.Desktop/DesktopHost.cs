@@ -81,12 +81,14 @@ public sealed class DesktopHost
         }
         if (options.Language is not null) DeviceLocale.Current.Culture = System.Globalization.CultureInfo.GetCultureInfo(KnownLanguages.For(options.Language).Culture);
         var paths = ApplicationPaths.Current;
+        var screenFont = ScreenFont();
         Services.Configure(new ServiceSettings
         {
             DataFolder = paths.PersistentDataPath,
             TemporaryCacheFolder = paths.TemporaryCachePath,
-            ScreenFont = ScreenFont(),
+            ScreenFont = screenFont,
         });
+        LocalNotifications.Current.ToastFont = screenFont;
         using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, options.Verbose, out string error);
         if (window is null)
         {
@@ -148,12 +150,12 @@ public sealed class DesktopHost
         return true;
     }
 
-    /// <summary>The UI font built into the package, which the services' own screens are drawn with; null, told, when it is missing.</summary>
+    /// <summary>The UI font built into the package, which the engine's own screens and toasts are drawn with; null, told, when it is missing.</summary>
     static Font? ScreenFont()
     {
         string folder = Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, kFontsFolder);
         if (Directory.Exists(folder) && new FolderAssetResolver(folder).Resolve(kScreenFont, typeof(Font)) is Font font) return font;
-        Log.Warning($"no {kScreenFont} in {folder}: the social screens show no text");
+        Log.Warning($"no {kScreenFont} in {folder}: the social screens and notification toasts show no text");
         return null;
     }
 

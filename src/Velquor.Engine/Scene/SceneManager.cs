@@ -221,13 +221,28 @@ public sealed class SceneManager
         return null;
     }
 
-    static SceneObject? FindActive(SceneObject obj, string name)
+    /// <summary>The first active object tagged <paramref name="tag"/> in the loaded scenes, in the same order as <see cref="Find"/>.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        foreach (var scene in AllScenes)
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindActive(root, static (obj, t) => obj.Tag == t, tag);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    static SceneObject? FindActive(SceneObject obj, string name) => FindActive(obj, static (o, n) => o.Name == n, name);
+
+    static SceneObject? FindActive(SceneObject obj, Func<SceneObject, string, bool> matches, string key)
     {
         if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
+        if (matches(obj, key)) return obj;
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindActive(obj.Transform.GetChild(i).SceneObject, name);
+            var found = FindActive(obj.Transform.GetChild(i).SceneObject, matches, key);
             if (found is not null) return found;
         }
         return null;

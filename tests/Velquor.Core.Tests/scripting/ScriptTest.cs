@@ -13,14 +13,10 @@ public abstract class ScriptTest : CoreTest
 {
     AssetBundle? bundle;
 
-    protected ScriptTest() : this(null)
+    /// <param name="settings">The service settings of the run, for tests that need other than the defaults (a debug build).</param>
+    protected ScriptTest(ServiceSettings? settings = null)
     {
-    }
-
-    /// <param name="services">The settings of the run's services, for tests of modules that reach them.</param>
-    protected ScriptTest(ServiceSettings? services)
-    {
-        if (services is not null) Services.Configure(services);
+        if (settings is not null) Services.Configure(settings);
         Services.CrashReports = Crashes;
         Scripts();
     }

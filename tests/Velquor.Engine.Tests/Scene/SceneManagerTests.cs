@@ -89,4 +89,19 @@ public class SceneManagerTests : EngineTest
         Assert.Null(Runtime.Scenes.Find("/Viewer/Units"));
         Assert.Null(Runtime.Scenes.Find("Big Orc"));
     }
+
+    [Fact]
+    public void Find_with_tag_gives_the_first_active_tagged_object_across_loaded_scenes()
+    {
+        var hiddenParent = new SceneObject("hidden parent");
+        new SceneObject("under hidden") { Tag = "Respawn" }.Transform.SetParent(hiddenParent.Transform);
+        hiddenParent.SetActive(false);
+        Runtime.Scenes.RegisterSource("hud", scene => new SceneObject("in hud") { Tag = "Respawn" });
+        Runtime.Scenes.LoadScene("hud", LoadSceneMode.Additive);
+        new SceneObject("later in first") { Tag = "Respawn" };
+
+        Assert.Equal("later in first", Runtime.Scenes.FindWithTag("Respawn")!.Name);
+        Assert.Null(Runtime.Scenes.FindWithTag("Finish"));
+        Assert.Null(Runtime.Scenes.FindWithTag(SceneObject.Untagged));
+    }
 }
