@@ -86,7 +86,10 @@ def fighter(name, team, enemy_team, skin, life, speed, strike, active=True, scal
         "active": active,
         "components": [
             {"type": "RegularUnit", "fields": {"team": team, "maxLife": {"baseValue": life}, "moveSpeed": {"baseValue": speed},
-                                               "castSpeed": {"baseValue": 1}, "lifeRegen": {"baseValue": regen}}},
+                                               "castSpeed": {"baseValue": 1}, "lifeRegen": {"baseValue": regen},
+                                               # Animations play at their own pace (a speed of 0 would hold every
+                                               # skeleton still, posed again every frame instead of shown baked).
+                                               "playSpeed": {"baseValue": 1}}},
             {"type": "Health", "fields": {"perishTime": 1}},
             {"type": "Rigidbody"},
             {"type": "SphereCollider", "fields": {"radius": 1}},

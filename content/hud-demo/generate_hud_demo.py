@@ -90,7 +90,7 @@ def indicator(x, z):
         {"type": "Indicator", "fields": {
             "isTracing": True, "usePadding": True,
             "viewportPadding": {"bottomLeft": [0.08, 0.08], "topRight": [0.08, 0.08]},
-            "directionIndicator": {"ref": "Indicator/Arrow"}, "directionIndicatorHideDistance": 0.5}}],
+            "directionIndicator": {"ref": "Indicator/Arrow"}, "directionIndicatorHideDistance": 0.25}}],
         [{"name": "Badge", "components": [rect((40, 40)), image(ARROW_ORANGE)]}, arrow])
 
 

@@ -2,6 +2,7 @@ using Velquor.Engine;
 using Velquor.Engine.Raylib;
 using Velquor.Desktop.Demo;
 using Velquor.Engine.Serialization;
+using Velquor.Engine.UI;
 
 namespace Velquor.Desktop;
 
@@ -9,7 +10,7 @@ namespace Velquor.Desktop;
 /// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate until the window
 /// closes, the game quits, or the frame count of "--frames" is reached. It starts with the boot scene built into the
 /// package ("Scenes/Boot.scene.json" beside the program) when the build holds it and its content, else with the demo. Exit codes: 0 done, 1 the window could not be
-/// opened or the screenshot not written, 2 bad command line.
+/// opened or the screenshot not written, 2 bad command line or settings file.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -19,6 +20,8 @@ public sealed class DesktopHost
     const string kTitle = "Velquor";
     const string kBuiltInScenesFolder = "Scenes";
     const string kBootScene = "Boot";
+    const string kFontsFolder = "fonts";
+    const string kScreenFont = "UiFont";
 
     readonly DesktopOptions options;
 
@@ -39,6 +42,15 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        DeploymentSettings deployment;
+        try { deployment = DeploymentSettings.LoadOrDefault(DeploymentSettings.FileFrom(options.Settings, Environment.GetEnvironmentVariable(DeploymentSettings.kEnvironmentVariable))); }
+        catch (SettingsFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitUsage;
+        }
+        // Before anything is deciphered or signed: output made with other secrets would not verify.
+        Crypto.Configure(deployment.Crypto);
         if (options.Scene is not null && !File.Exists(options.Scene))
         {
             Console.Error.WriteLine($"cannot open {options.Scene}: no such file");
@@ -58,6 +70,7 @@ public sealed class DesktopHost
         try
         {
             var settings = ContentSettings.Current;
+            settings.Hash = deployment.Hash;
             if (options.VersionServers.Count > 0) settings.VersionUrls = [.. options.VersionServers];
             if (options.ContentServers.Count > 0) settings.AssetsUrls = [.. options.ContentServers];
         }
@@ -68,8 +81,15 @@ public sealed class DesktopHost
         }
         if (options.Language is not null) DeviceLocale.Current.Culture = System.Globalization.CultureInfo.GetCultureInfo(KnownLanguages.For(options.Language).Culture);
         var paths = ApplicationPaths.Current;
-        Services.Configure(new ServiceSettings { DataFolder = paths.PersistentDataPath, TemporaryCacheFolder = paths.TemporaryCachePath });
-        using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, out string error);
+        var screenFont = ScreenFont();
+        Services.Configure(new ServiceSettings
+        {
+            DataFolder = paths.PersistentDataPath,
+            TemporaryCacheFolder = paths.TemporaryCachePath,
+            ScreenFont = screenFont,
+        });
+        LocalNotifications.Current.ToastFont = screenFont;
+        using var window = RaylibWindow.TryOpen(options.Width, options.Height, kTitle, options.Verbose, out string error);
         if (window is null)
         {
             Console.Error.WriteLine(error);
@@ -82,6 +102,7 @@ public sealed class DesktopHost
         using var audioDevice = audio as IDisposable;
         AudioSystem.Current.Backend = audio;
         Input.State.Source = script ?? new RaylibInput();
+        Clipboard.Backend = new RaylibClipboard();
         window.Sync(Screen.State, FrameRate.State);
         if (options.Scene is not null)
         {
@@ -93,16 +114,17 @@ public sealed class DesktopHost
         }
         if (options.CombatDebugger) CombatDebuggerDisplay.Create(Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, "fonts"));
 
+        ScreenCaptureRequest? screenshot = null;
         for (int frame = 1; !window.ShouldClose && !runtime.QuitRequested; frame++)
         {
             window.Sync(Screen.State, FrameRate.State);
             bool last = frame == options.Frames;
-            if (last && options.Screenshot is not null) backend.RequestScreenshot(options.Screenshot);
+            if (last && options.Screenshot is not null) screenshot = ScreenCapture.CaptureScreenshot(options.Screenshot);
             runtime.Frame(window.FrameTime);
             if (last) break;
         }
         runtime.Quit();
-        if (options.Screenshot is not null && backend.ScreenshotsWritten == 0)
+        if (options.Screenshot is not null && screenshot is not { IsDone: true, Failed: false })
         {
             Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
             return ExitFailed;
@@ -128,29 +150,19 @@ public sealed class DesktopHost
         return true;
     }
 
-    const string ContentScripts = "lua";
-
-    /// <summary>The nearest folder at or above <paramref name="folder"/> that holds the content's Lua folder; the folder itself when none does.</summary>
-    static string ContentRoot(string folder)
+    /// <summary>The UI font built into the package, which the engine's own screens and toasts are drawn with; null, told, when it is missing.</summary>
+    static Font? ScreenFont()
     {
-        for (var at = new DirectoryInfo(folder); at is not null; at = at.Parent)
-            if (Directory.Exists(Path.Join(at.FullName, ContentScripts))) return at.FullName;
-        return folder;
+        string folder = Path.Join(AppContext.BaseDirectory, kBuiltInScenesFolder, kFontsFolder);
+        if (Directory.Exists(folder) && new FolderAssetResolver(folder).Resolve(kScreenFont, typeof(Font)) is Font font) return font;
+        Log.Warning($"no {kScreenFont} in {folder}: the social screens and notification toasts show no text");
+        return null;
     }
 
     /// <summary>Loads a scene file with its assets from the folder tree it is in, and its scripts from the content's Lua folder.</summary>
     static bool TryLoadScene(Runtime runtime, string path)
     {
-        // The game's own component types, which content names, live in the core assembly.
-        TypeRegistry.Current.Register(typeof(Velquor.Platform).Assembly);
-        // The demo components that stand in for level scripts live in this assembly.
-        TypeRegistry.Current.Register(typeof(DesktopHost).Assembly);
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        // A scene in the content folder runs the content's own Lua sources, read the way the script bundle is read.
-        var scripts = ScriptHost.Current.Files = new FolderScriptFiles(Path.Join(ContentRoot(folder), ContentScripts));
-        var reader = new ContentReader(new ScriptAssetResolver(new FolderAssetResolver(folder), scripts));
-        string name = Path.GetFileNameWithoutExtension(path);
-        runtime.Scenes.RegisterSource(name, reader.SceneBuilder(path));
+        string name = ContentFolderScenes.Register(runtime, path);
         try
         {
             runtime.Scenes.LoadScene(name);
@@ -159,6 +171,11 @@ public sealed class DesktopHost
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot read the scene {path} or a file it names: {e.Message}");
             return false;
         }
     }

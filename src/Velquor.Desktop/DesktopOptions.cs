@@ -9,20 +9,27 @@ namespace Velquor.Desktop;
 /// its installed content), "--frames N" (exit after N frames), "--screenshot FILE" (write the last of those frames
 /// as a PNG; needs --frames), "--dpi N" (the screen's dots per inch as the game sees them), "--input FILE" (play
 /// an input script instead of reading the keyboard and mouse), "--language CODE" (the device language the run
-/// starts in, e.g. "ja") and "--combat-debugger" (float the damage of every hit and keep each unit's damage total
-/// over it).
+/// starts in, e.g. "ja"), "--combat-debugger" (float the damage of every hit and keep each unit's damage total
+/// over it), "--verbose" (log the drawing library's information lines too, not only its warnings and errors) and
+/// "--settings FILE" (the deployment's secrets, see <see cref="DeploymentSettings"/>; by default the file the
+/// environment variable VELQUOR_SETTINGS names, else the built-in values).
 /// </summary>
 public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null, int? Dpi = null, string? Input = null, string? Language = null)
 {
-    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE | --demo] [--version-server URL]... [--content-server URL]... [--frames N] [--screenshot FILE] [--dpi N] [--input FILE] [--language CODE] [--combat-debugger]";
+    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE | --demo] [--version-server URL]... [--content-server URL]... [--frames N] [--screenshot FILE] [--dpi N] [--input FILE] [--language CODE] [--combat-debugger] [--verbose] [--settings FILE]";
 
     public bool Demo { get; init; }
 
     public bool CombatDebugger { get; init; }
 
+    public bool Verbose { get; init; }
+
     public IReadOnlyList<string> VersionServers { get; init; } = [];
 
     public IReadOnlyList<string> ContentServers { get; init; } = [];
+
+    /// <summary>The settings file of "--settings", or null when the option is not given.</summary>
+    public string? Settings { get; init; }
 
     /// <summary>Reads the arguments; a bad one gives an <see cref="ArgumentException"/> whose message says which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +54,8 @@ public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? 
                 "--content-server" => options with { ContentServers = [.. options.ContentServers, Value()] },
                 "--language" => options with { Language = Value() },
                 "--combat-debugger" => options with { CombatDebugger = true },
+                "--verbose" => options with { Verbose = true },
+                DeploymentSettings.kOption => options with { Settings = Value() },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };
         }

@@ -1,7 +1,8 @@
 namespace Velquor.Engine.Raylib;
 
 /// <summary>
-/// GPU copies of engine assets, keyed by instance id and rebuilt when the asset's version changes. Copies of
+/// GPU copies of engine assets, keyed by instance id and rebuilt when the asset's version changes (or, where the kind
+/// of asset allows it, written over in place when the new version still fits the copy). Copies of
 /// destroyed assets, and of assets not drawn for a while (dropped without being destroyed), are released.
 /// </summary>
 internal sealed class GpuCache<TAsset, TGpu> where TAsset : EngineObject
@@ -21,12 +22,15 @@ internal sealed class GpuCache<TAsset, TGpu> where TAsset : EngineObject
     readonly Func<TAsset, int> version;
     readonly Func<TAsset, TGpu> upload;
     readonly Action<TGpu> release;
+    readonly Func<TGpu, TAsset, bool>? refresh;
 
-    public GpuCache(Func<TAsset, int> version, Func<TAsset, TGpu> upload, Action<TGpu> release)
+    /// <param name="refresh">Writes a new version into an existing copy when it fits; false to build the copy again.</param>
+    public GpuCache(Func<TAsset, int> version, Func<TAsset, TGpu> upload, Action<TGpu> release, Func<TGpu, TAsset, bool>? refresh = null)
     {
         this.version = version;
         this.upload = upload;
         this.release = release;
+        this.refresh = refresh;
     }
 
     public int Count => entries.Count;
@@ -41,8 +45,11 @@ internal sealed class GpuCache<TAsset, TGpu> where TAsset : EngineObject
         }
         else if (entry.Version != current)
         {
-            release(entry.Gpu);
-            entry.Gpu = upload(asset);
+            if (refresh is null || !refresh(entry.Gpu, asset))
+            {
+                release(entry.Gpu);
+                entry.Gpu = upload(asset);
+            }
             entry.Version = current;
         }
         entry.LastUsed = frame;

@@ -22,13 +22,16 @@ internal static unsafe class MeshUploader
     }
 
     /// <summary>The uploaded pieces of each sub-mesh; a piece whose upload failed is logged and left out.</summary>
-    public static Raylib_cs.Mesh[][] Upload(Mesh mesh, MeshChunker chunker)
+    public static GpuMesh Upload(Mesh mesh, MeshChunker chunker)
     {
+        var layout = new MeshLayout(mesh, chunker);
         var subMeshes = new Raylib_cs.Mesh[mesh.SubMeshCount][];
+        var sources = new MeshChunker.Piece[mesh.SubMeshCount][];
         for (int s = 0; s < subMeshes.Length; s++)
         {
             var uploaded = new List<Raylib_cs.Mesh>();
-            foreach (var piece in chunker.Cut(mesh.GetTriangles(s), mesh.Vertices.Length))
+            var uploadedFrom = new List<MeshChunker.Piece>();
+            foreach (var piece in layout.Pieces[s])
             {
                 var gpu = Build(mesh, piece);
                 RL.UploadMesh(ref gpu, false);
@@ -39,18 +42,38 @@ internal static unsafe class MeshUploader
                     continue;
                 }
                 uploaded.Add(gpu);
+                uploadedFrom.Add(piece);
             }
             subMeshes[s] = uploaded.ToArray();
+            sources[s] = uploadedFrom.ToArray();
         }
-        return subMeshes;
+        return new GpuMesh(layout, subMeshes, sources);
+    }
+
+    /// <summary>
+    /// Writes the mesh's current positions, texture coordinates and colours into the buffers of <paramref name="gpu"/>
+    /// when the mesh still fits their layout (a skeleton posed again, a trail or line moved); false when it must be
+    /// built again.
+    /// </summary>
+    public static bool Refresh(GpuMesh gpu, Mesh mesh)
+    {
+        if (!gpu.Layout.Fits(mesh)) return false;
+        for (int s = 0; s < gpu.Pieces.Length; s++)
+            for (int p = 0; p < gpu.Pieces[s].Length; p++)
+            {
+                var piece = gpu.Pieces[s][p];
+                FillVertices(mesh, gpu.Sources[s][p], piece);
+                int count = piece.VertexCount;
+                RL.UpdateMeshBuffer(piece, 0, piece.Vertices, count * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(piece, 1, piece.TexCoords, count * 2 * sizeof(float), 0);
+                if (gpu.Layout.HasColors) RL.UpdateMeshBuffer(piece, 3, piece.Colors, count * 4, 0);
+            }
+        return true;
     }
 
     static Raylib_cs.Mesh Build(Mesh mesh, MeshChunker.Piece piece)
     {
         int count = piece.SourceVertices.Length;
-        var vertices = mesh.Vertices;
-        var uv = mesh.UV;
-        var colors = mesh.Colors;
         // raylib frees these arrays with its own allocator when the mesh is unloaded.
         var gpu = new Raylib_cs.Mesh
         {
@@ -60,8 +83,25 @@ internal static unsafe class MeshUploader
             TexCoords = RL.New<float>((uint)count * 2),
             Indices = RL.New<ushort>((uint)piece.Triangles.Length),
         };
-        if (colors.Length != 0) gpu.Colors = RL.New<byte>((uint)count * 4);
-        for (int i = 0; i < count; i++)
+        if (mesh.Colors.Length != 0) gpu.Colors = RL.New<byte>((uint)count * 4);
+        FillVertices(mesh, piece, gpu);
+        var triangles = piece.Triangles;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            gpu.Indices[t] = triangles[t];
+            gpu.Indices[t + 1] = triangles[t + 2];
+            gpu.Indices[t + 2] = triangles[t + 1];
+        }
+        return gpu;
+    }
+
+    // Into raylib's own copies of the arrays, which it keeps beside the buffers.
+    static void FillVertices(Mesh mesh, MeshChunker.Piece piece, Raylib_cs.Mesh gpu)
+    {
+        var vertices = mesh.Vertices;
+        var uv = mesh.UV;
+        var colors = mesh.Colors;
+        for (int i = 0; i < piece.SourceVertices.Length; i++)
         {
             int source = piece.SourceVertices[i];
             var p = RaylibSpace.ToRaylib(vertices[source]);
@@ -82,13 +122,5 @@ internal static unsafe class MeshUploader
                 gpu.Colors[i * 4 + 3] = a;
             }
         }
-        var triangles = piece.Triangles;
-        for (int t = 0; t < triangles.Length; t += 3)
-        {
-            gpu.Indices[t] = triangles[t];
-            gpu.Indices[t + 1] = triangles[t + 2];
-            gpu.Indices[t + 2] = triangles[t + 1];
-        }
-        return gpu;
     }
 }

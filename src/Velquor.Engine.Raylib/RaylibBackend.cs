@@ -6,7 +6,8 @@ namespace Velquor.Engine.Raylib;
 /// <summary>
 /// Draws the engine's draw lists into the raylib window: each camera pass clears its rectangle (colour and depth,
 /// or depth only for a transparent background), then draws its items with alpha blending, transparent queues
-/// without writing depth. GPU copies of meshes and textures are cached by instance id and version.
+/// without writing depth. GPU copies of meshes and textures are cached by instance id and version; a mesh
+/// changed in place (a posed skeleton, a trail) is written into the buffers it has.
 /// Needs an open <see cref="RaylibWindow"/>.
 /// </summary>
 public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
@@ -14,19 +15,19 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     const int kSweepInterval = 60;
 
     readonly MeshChunker chunker = new();
-    readonly GpuCache<Mesh, Raylib_cs.Mesh[][]?> meshes;
+    readonly GpuCache<Mesh, GpuMesh?> meshes;
     readonly GpuCache<Texture2D, Raylib_cs.Texture2D> textures = new(TextureUploader.Version, TextureUploader.Upload, TextureUploader.Release);
     readonly MeshShader shader = new();
     readonly RaylibImagePass images;
     readonly UiRenderer ui;
     Raylib_cs.Material material;
     int frame;
-    string? screenshotPath;
+    readonly RaylibScreenCapture captures = new();
     Raylib_cs.RenderTexture2D? target;
 
     public RaylibBackend()
     {
-        meshes = new GpuCache<Mesh, Raylib_cs.Mesh[][]?>(static m => m.Version, UploadMesh, ReleaseMesh);
+        meshes = new GpuCache<Mesh, GpuMesh?>(static m => m.Version, UploadMesh, ReleaseMesh, static (gpu, m) => gpu is not null && MeshUploader.Refresh(gpu, m));
         ui = new UiRenderer(texture => textures.Get(texture, frame));
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -36,15 +37,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
     /// <summary>Meshes with a GPU copy now (for tests of the cache).</summary>
     public int CachedMeshCount => meshes.Count;
 
-    /// <summary>Screenshots written so far.</summary>
-    public int ScreenshotsWritten { get; private set; }
+    /// <summary>Screen captures written so far.</summary>
+    public int ScreenshotsWritten => captures.Written;
 
-    /// <summary>Writes the next rendered frame to a PNG file at <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        screenshotPath = path;
-    }
+    public void QueueCapture(ScreenCaptureRequest request) => captures.Queue(request);
 
     public bool SupportsShader(string shaderName) => shaderName == "Unlit/Texture" || images.Supports(shaderName);
 
@@ -88,7 +84,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
             var window = new Raylib_cs.Rectangle(0f, 0f, windowWidth, windowHeight);
             RL.DrawTexturePro(target!.Value.Texture, source, window, System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         }
-        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
+        captures.WriteQueued();
         RL.EndDrawing();
         if (frame % kSweepInterval == 0)
         {
@@ -140,8 +136,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
 
     void DrawItem(in DrawItem item)
     {
-        var pieces = meshes.Get(item.Mesh, frame);
-        if (pieces is null) return;
+        var gpu = meshes.Get(item.Mesh, frame);
+        if (gpu is null) return;
+        var pieces = gpu.Pieces;
         var source = item.Material;
         var texture = source.MainTexture.IsAlive() ? textures.Get(source.MainTexture, frame) : TextureUploader.White;
         var (r, g, b, a) = source.Color.ToBytes();
@@ -153,7 +150,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         foreach (var piece in pieces[item.SubMesh]) RL.DrawMesh(piece, material, model);
     }
 
-    Raylib_cs.Mesh[][]? UploadMesh(Mesh mesh)
+    GpuMesh? UploadMesh(Mesh mesh)
     {
         var problem = MeshUploader.Problem(mesh);
         if (problem is null) return MeshUploader.Upload(mesh, chunker);
@@ -162,32 +159,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend, IDisposable
         return null;
     }
 
-    static void ReleaseMesh(Raylib_cs.Mesh[][]? pieces)
+    static void ReleaseMesh(GpuMesh? mesh)
     {
-        if (pieces is null) return;
-        foreach (var subMesh in pieces)
+        if (mesh is null) return;
+        foreach (var subMesh in mesh.Pieces)
             foreach (var piece in subMesh) RL.UnloadMesh(piece);
-    }
-
-    void WriteScreenshot(string path)
-    {
-        screenshotPath = null;
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            if (image.Data == null || image.Format != Raylib_cs.PixelFormat.UncompressedR8G8B8A8)
-            {
-                Log.Error($"the screen could not be read for the screenshot {path}");
-                return;
-            }
-            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            File.WriteAllBytes(path, PngEncoder.Encode(image.Width, image.Height, rgba));
-            ScreenshotsWritten++;
-        }
-        catch (IOException e) { Log.Error($"the screenshot {path} could not be written: {e.Message}"); }
-        catch (UnauthorizedAccessException e) { Log.Error($"the screenshot {path} could not be written: {e.Message}"); }
-        finally { RL.UnloadImage(image); }
     }
 
     public void Dispose()

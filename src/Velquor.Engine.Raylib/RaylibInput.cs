@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Velquor.Engine.Raylib;
 
 /// <summary>
-/// The desktop window's keyboard and mouse as the engine's input source. Raylib reports the mouse in window pixels
+/// The desktop window's keyboard (keys and typed characters) and mouse as the engine's input source. Raylib reports the mouse in window pixels
 /// from the top-left corner; the engine wants screen pixels from the bottom-left, and the screen may be drawn at a
 /// lower render resolution than the window, so positions are flipped and scaled. The desktop has no touch screen:
 /// it reports no touches (raylib's mouse-as-touch emulation would count every click twice).
@@ -30,6 +30,7 @@ public sealed class RaylibInput : IInputSource
         state.MousePosition = new Vector3(ToScreen(RL.GetMousePosition()), 0f);
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) state.AddScroll(wheel);
+        RaylibTypedText.Poll(state);
     }
 
     static Vector2 ToScreen(Vector2 window)

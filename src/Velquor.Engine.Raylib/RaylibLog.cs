@@ -5,7 +5,9 @@ namespace Velquor.Engine.Raylib;
 
 /// <summary>
 /// Routes raylib's own messages into the engine log: errors and fatal errors as errors, warnings as warnings,
-/// information lines as info. Raylib hands a printf format and its arguments; the C library formats them.
+/// information lines as info. Only warnings and worse are passed on unless asked for all: raylib's information lines
+/// come for every mesh and texture it uploads, many a frame. Raylib hands a printf format and its arguments; the C
+/// library formats them.
 /// </summary>
 internal static unsafe class RaylibLog
 {
@@ -18,7 +20,13 @@ internal static unsafe class RaylibLog
     static RaylibLog() => NativeLibrary.SetDllImportResolver(typeof(RaylibLog).Assembly, static (name, assembly, path) =>
         name == "libc" && OperatingSystem.IsLinux() ? NativeLibrary.Load("libc.so.6") : nint.Zero);
 
-    public static void Route() => Raylib_cs.Raylib.SetTraceLogCallback(&Write);
+    /// <param name="verbose">Pass on raylib's information and debug lines as well.</param>
+    public static void Route(bool verbose)
+    {
+        // Raylib drops lines below its level before it formats them, so the quiet default costs nothing.
+        Raylib_cs.Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.All : TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogCallback(&Write);
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     static void Write(int level, sbyte* format, sbyte* arguments)

@@ -6,7 +6,8 @@ namespace Velquor.Engine.Raylib;
 /// The desktop window: opened on the current display, it runs at the display's refresh rate (or the game's target
 /// frame rate) and reports the screen to the engine. A resolution the game asks for becomes the render resolution:
 /// the frame is drawn at that size and stretched over the window, which keeps its own size and never turns full
-/// screen (a phone game's full-screen switch must not take over a desktop). Raylib's messages go to the engine log.
+/// screen (a phone game's full-screen switch must not take over a desktop). Raylib's warnings and errors go to the engine
+/// log, and its information lines too when verbose.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -26,9 +27,10 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels, or returns null with the reason
-    /// in <paramref name="error"/> when there is no display to open it on.
+    /// in <paramref name="error"/> when there is no display to open it on. <paramref name="verbose"/> logs raylib's
+    /// information lines as well.
     /// </summary>
-    public static RaylibWindow? TryOpen(int width, int height, string title, out string error)
+    public static RaylibWindow? TryOpen(int width, int height, string title, bool verbose, out string error)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"the window must be at least 1x1, not {width}x{height}");
         error = "";
@@ -37,7 +39,7 @@ public sealed class RaylibWindow : IDisposable
             error = "no display to open a window on: DISPLAY is not set (run under a desktop session or xvfb-run)";
             return null;
         }
-        RaylibLog.Route();
+        RaylibLog.Route(verbose);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())

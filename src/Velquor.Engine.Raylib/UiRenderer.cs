@@ -113,7 +113,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 glyphPixels.Add(pixels);
                 var key = (glyph.Face.InstanceId, pixels);
                 if (!wanted.TryGetValue(key, out var set)) wanted[key] = set = new HashSet<int>();
-                set.Add(glyph.Codepoint);
+                set.Add(UiFontAtlases.CodeOf(glyph.Glyph));
             }
         }
     }
@@ -140,7 +140,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var file = glyph.Face.File;
             if (file is null) continue;
             var atlas = atlases.Prepare(glyph.Face, pixels, wanted[(glyph.Face.InstanceId, pixels)]);
-            if (atlas is null || !atlas.Index.TryGetValue(glyph.Codepoint, out int index)) continue;
+            if (atlas is null || !atlas.Index.TryGetValue(UiFontAtlases.CodeOf(glyph.Glyph), out int index)) continue;
             var info = atlas.Font.Glyphs[index];
             var rec = atlas.Font.Recs[index];
             if (rec.Width <= 0f || rec.Height <= 0f) continue;

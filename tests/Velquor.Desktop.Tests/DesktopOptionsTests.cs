@@ -16,13 +16,28 @@ public class DesktopOptionsTests
         Assert.Equal(new DesktopOptions(1280, 720, null, null, null), DesktopOptions.Parse([]));
     }
 
+    [Fact]
+    public void Verbose_is_off_unless_asked_for()
+    {
+        Assert.False(DesktopOptions.Parse([]).Verbose);
+        Assert.True(DesktopOptions.Parse(["--verbose", "--demo"]).Verbose);
+    }
+
     [Theory]
     [InlineData("--height")]
     [InlineData("--width", "-5")]
     [InlineData("--frames", "2.5")]
     [InlineData("--screenshot", "s.png")]
+    [InlineData("--width", "640", "--settings")]
     public void Refuses_what_it_cannot_use(params string[] args)
     {
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+    }
+
+    [Fact]
+    public void Reads_the_settings_file_it_is_given()
+    {
+        Assert.Equal("deploy/secrets.json", DesktopOptions.Parse(["--settings", "deploy/secrets.json", "--width", "640"]).Settings);
+        Assert.Null(DesktopOptions.Parse([]).Settings);
     }
 }

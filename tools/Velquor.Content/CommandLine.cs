@@ -5,13 +5,15 @@ public static class CommandLine
 {
     public const string kUsage = """
         usage:
-          build   [--content DIR] [--platform Linux] --streaming-area DIR
+          build   [--content DIR] [--platform Linux] [--settings FILE] --streaming-area DIR
                   builds the shipped bundles, manifest, CHECKSUM and luaroot into DIR/AssetBundles/<platform>
-          publish [--content DIR] [--platform Linux] --content-version M.N --out DIR [--experiment N] [--offer M.N=WEIGHT]...
+          publish [--content DIR] [--platform Linux] [--settings FILE] --content-version M.N --out DIR [--experiment N] [--offer M.N=WEIGHT]...
                   writes DIR/<version>/<platform>/... and the version set DIR/static/VERSION_SET_<platform>
                   (by default experiment 1 offering the published version at 100)
           serve   --root DIR [--port N]
                   serves a published tree on 127.0.0.1 (port 0 or none: a free port) until stopped
+        luaroot is enciphered with the secrets of the settings file (--settings, else the file that the
+        environment variable VELQUOR_SETTINGS names, else the built-in ones)
         """;
 
     public static int Run(string[] args, TextWriter output)
@@ -25,7 +27,8 @@ public static class CommandLine
         {
             case "build":
             {
-                var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--streaming-area");
+                var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--streaming-area", DeploymentSettings.kOption);
+                UseSettings(options);
                 string platform = options.Single("--platform", "Linux");
                 var source = ContentSource.Read(options.Single("--content", "content"), platform);
                 var set = ContentBuilder.Build(source, platform, Warnings(output)).Without(source.Bundles.Where(b => !b.Shipped).Select(b => b.Name).ToList());
@@ -36,7 +39,8 @@ public static class CommandLine
             }
             case "publish":
             {
-                var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--content-version", "--out", "--experiment", "--offer");
+                var options = Options.Parse(args.AsSpan(1), "--content", "--platform", "--content-version", "--out", "--experiment", "--offer", DeploymentSettings.kOption);
+                UseSettings(options);
                 string platform = options.Single("--platform", "Linux");
                 string contentVersion = options.Required("--content-version");
                 string root = options.Required("--out");
@@ -61,6 +65,14 @@ public static class CommandLine
             default:
                 throw new ContentError($"unknown command \"{args[0]}\"\n{kUsage}");
         }
+    }
+
+    /// <summary>Enciphers with the secrets of the settings file the options or the environment name, if any.</summary>
+    static void UseSettings(Options options)
+    {
+        string? file = DeploymentSettings.FileFrom(options.Optional(DeploymentSettings.kOption), Environment.GetEnvironmentVariable(DeploymentSettings.kEnvironmentVariable));
+        try { Crypto.Configure(DeploymentSettings.LoadOrDefault(file).Crypto); }
+        catch (SettingsFileException e) { throw new ContentError(e.Message); }
     }
 
     static Action<string> Warnings(TextWriter output) => warning => output.WriteLine($"warning: {warning}");

@@ -47,7 +47,8 @@ public static class LevelScene
         Scene scene = runtime.Scenes.ActiveScene;
         try
         {
-            var roots = new ContentReader(new LevelStandInAssets(contentFolder)).ReadScene(file, Encoding.UTF8.GetString(json), scene);
+            // Nothing of the level may run here: its scripts, for one, belong to the game.
+            var roots = new ContentReader(new LevelStandInAssets(contentFolder)).ReadScene(file, Encoding.UTF8.GetString(json), scene, wake: false);
             var sourcePaths = PathsOf(roots);
             foreach (var level in roots.SelectMany(root => root.GetComponentsInChildren<Level>(includeInactive: true)))
                 level.Validate();

@@ -27,6 +27,9 @@ internal sealed class Options
         return list[0];
     }
 
+    /// <summary>The option's value, or null when it is not given.</summary>
+    public string? Optional(string name) => values.ContainsKey(name) ? Single(name, "") : null;
+
     public string Required(string name) => values.ContainsKey(name) ? Single(name, "") : throw new ContentError($"option {name} is required");
 
     public List<string> All(string name) => values.TryGetValue(name, out var list) ? [.. list] : [];

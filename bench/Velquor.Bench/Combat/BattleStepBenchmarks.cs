@@ -6,6 +6,7 @@ using Velquor.Combat;
 using Velquor.Combat.Effects;
 using Velquor.Engine;
 using Velquor.Engine.Serialization;
+using Velquor.Engine.UI;
 using Lane = Velquor.Geometry.Path;
 
 namespace Velquor.Bench.Combat;
@@ -16,7 +17,8 @@ namespace Velquor.Bench.Combat;
 /// in equal numbers meeting on both lanes and fighting in melee; against the same battle with 400 units, so the ratio
 /// is how the step grows when the units double. The Of20msStep column is the step's share of its 20 ms budget. The
 /// units cannot die, so the crowd stays the same while the benchmark runs. The scene's battle director, a component
-/// of the desktop build, is left out; the benchmark places the units itself.
+/// of the desktop build, is left out; the benchmark places the units itself. Each frame also gathers the UI (every
+/// unit's life bar), as the desktop's drawing does; a settled frame allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(BudgetConfig))]
@@ -41,10 +43,16 @@ public class BattleStepBenchmarks
     public void SetupFourHundred() => Build(400);
 
     [Benchmark(Baseline = true)]
-    public void TwoHundredUnits() => runtime.Frame(Step);
+    public void TwoHundredUnits() => Frame();
 
     [Benchmark]
-    public void FourHundredUnits() => runtime.Frame(Step);
+    public void FourHundredUnits() => Frame();
+
+    void Frame()
+    {
+        runtime.Frame(Step);
+        UiSystem.Current.Gather();
+    }
 
     void Build(int unitCount)
     {

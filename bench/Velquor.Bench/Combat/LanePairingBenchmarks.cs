@@ -63,7 +63,7 @@ public class LanePairingBenchmarks
         unit.moveSpeed.baseValue = 2f;
         obj.AddComponent<Health>();
         obj.AddComponent<Rigidbody>();
-        obj.AddComponent<SphereCollider>().radius = 0.25f;
+        obj.AddComponent<SphereCollider>().Radius = 0.25f;
         obj.AddComponent<Mover>().wayPoints = [from, to];
         var melee = obj.AddComponent<Melee>();
         (melee.maxTargetOf, melee.findRange, melee.targetOffset) = (2, 1.5f, new Vector2(0.4f, 0.2f));

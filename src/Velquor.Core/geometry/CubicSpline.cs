@@ -19,6 +19,7 @@ public sealed class CubicSpline : ISpline
 
     public List<INode> Nodes { get; }
 
+    /// <exception cref="ArgumentException">A node in the range is not finite, or a segment lies too far out to be sampled at this interval.</exception>
     public List<Vector2>? Draw(float interval, float offset, int startNode, int stopNode)
     {
         if (startNode + 1 >= stopNode)
@@ -41,14 +42,20 @@ public sealed class CubicSpline : ISpline
             lastCurvePoint = curvePoint;
         }
 
+        for (int i = startNode; i < stopNode; i++)
+            CheckNode(i);
+
         for (int i = startNode; i <= stopNode - 2; i++)
         {
-            float length = Vector2.Distance(Nodes[i + 1].Position, Nodes[i].Position);
+            Vector2 from = Nodes[i].Position, to = Nodes[i + 1].Position;
+            float length = Vector2.Distance(to, from);
             if (length < float.Epsilon)
                 continue;
-            for (float s = 0f; s < length; s += interval)
+            Utils.CheckResolution(from, to, interval, $"spline segment {i}");
+            // Each sample's place along the chord comes from its index, never from a running sum.
+            for (int k = 0; k * interval < length; k++)
             {
-                float t = s / length;
+                float t = k * interval / length;
                 Vector2 curvePoint = P(i, t);
                 Keep(curvePoint, curvePoint + N(i, t) * W(i, t) * offset);
             }
@@ -61,6 +68,14 @@ public sealed class CubicSpline : ISpline
             Keep(curvePoint, curvePoint + N(stopNode - 2, 1f) * last.Width * offset);
         }
         return points;
+    }
+
+    void CheckNode(int i)
+    {
+        INode node = Nodes[i];
+        Vector2 position = node.Position;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(node.Width))
+            throw new ArgumentException($"spline node {i} ({node}) has a position {position} or half-width {node.Width} that is not finite");
     }
 
     /// <summary>The point of segment <paramref name="i"/> at parameter <paramref name="t"/>.</summary>

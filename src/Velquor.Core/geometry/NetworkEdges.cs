@@ -4,8 +4,8 @@ namespace Velquor.Geometry;
 
 /// <summary>
 /// Sorts a network's authored edges into those the graph can draw and those it cannot.
-/// A missing edge or an edge with a missing end is reported by its place in the list and
-/// left out, so one bad edge neither hides the rest of the network nor goes unnoticed.
+/// A missing edge, an edge with a missing end or an end the map cannot hold is reported by
+/// its place in the list and left out, so one bad edge neither hides the rest of the network nor goes unnoticed.
 /// </summary>
 public static class NetworkEdges
 {
@@ -24,6 +24,10 @@ public static class NetworkEdges
                 errors.Add($"network edge {e} ({edge}) has no first node");
             else if (!IsPresent(edge.Second))
                 errors.Add($"network edge {e} ({edge}) has no second node");
+            else if (MapBounds.Problem(edge.First) is string first)
+                errors.Add($"network edge {e} ({edge}): its first node {edge.First} cannot be used: {first}");
+            else if (MapBounds.Problem(edge.Second) is string second)
+                errors.Add($"network edge {e} ({edge}): its second node {edge.Second} cannot be used: {second}");
             else
                 usable.Add(edge);
         }

@@ -19,7 +19,8 @@ public sealed class Path : Behaviour
 
     readonly ISplineFactory splineFactory = new CubicSplineFactory();
     readonly List<Mesh> meshes = [];
-    readonly Dictionary<float, ReadOnlyCollection<Vector2>> wayPointsCache = [];
+    readonly Dictionary<float, List<Vector2>> wayPointsCache = [];
+    readonly Dictionary<float, ReadOnlyCollection<Vector2>> readOnlyWayPoints = [];
 
     public List<Node?> nodes = [];
     public float sampleInterval = 1f;
@@ -33,14 +34,42 @@ public sealed class Path : Behaviour
     /// The way points at <paramref name="offset"/>: the same read-only list for every caller
     /// of the same offset, never recomputed while the lane lives, also when its nodes move.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The offset is not finite.</exception>
+    /// <exception cref="InvalidOperationException">The lane has fewer than two nodes, a missing one, or one the map cannot hold.</exception>
+    /// <exception cref="ArgumentException">The offset takes the way points beyond what the map can sample.</exception>
     public IReadOnlyList<Vector2> GetWayPoints(float offset)
     {
-        if (wayPointsCache.TryGetValue(offset, out ReadOnlyCollection<Vector2>? cached))
+        if (readOnlyWayPoints.TryGetValue(offset, out ReadOnlyCollection<Vector2>? cached))
             return cached;
+        var wayPoints = GetMoverWayPoints(offset).AsReadOnly();
+        readOnlyWayPoints[offset] = wayPoints;
+        return wayPoints;
+    }
+
+    /// <summary>
+    /// The list behind <see cref="GetWayPoints"/>, as a mover takes it: every mover walking the lane at the same offset
+    /// is handed this one list, which movers and everybody else only read.
+    /// </summary>
+    internal List<Vector2> GetMoverWayPoints(float offset)
+    {
+        if (wayPointsCache.TryGetValue(offset, out List<Vector2>? cached))
+            return cached;
+        if (!float.IsFinite(offset))
+            throw new ArgumentOutOfRangeException(nameof(offset), offset, $"lane {Name}: a way point offset must be finite");
         if (!HasUsableNodes())
             throw new InvalidOperationException($"lane {Name} needs at least two nodes, all present, to give way points");
+        if (NodeProblem() is string problem)
+            throw new InvalidOperationException(problem);
 
-        var wayPoints = LaneWayPoints.Compute(splineFactory.CreateSpline(nodes!), sampleInterval, offset).AsReadOnly();
+        List<Vector2> wayPoints;
+        try
+        {
+            wayPoints = LaneWayPoints.Compute(splineFactory.CreateSpline(nodes!), sampleInterval, offset);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ArgumentException($"lane {Name} at offset {offset}: {e.Message}", nameof(offset), e);
+        }
         wayPointsCache[offset] = wayPoints;
         return wayPoints;
     }
@@ -50,6 +79,11 @@ public sealed class Path : Behaviour
     {
         if (!HasUsableNodes())
             return;
+        if (NodeProblem() is string problem)
+        {
+            Log.Error(problem, SceneObject);
+            return;
+        }
 
         LaneEdges edges = LaneEdges.Build(splineFactory.CreateSpline(nodes!), sampleInterval);
         if (edges.SelfIntersecting)
@@ -59,7 +93,7 @@ public sealed class Path : Behaviour
         }
 
         if (ChildFilter(BodyChild) is MeshFilter body)
-            body.mesh = CreateBodyMesh(edges.Outline);
+            body.mesh = Keep(GeneratedMesh.Create(GeneratedMesh.Body, LaneMesh.CreateBodyMesh(edges)));
         if (ChildFilter(RightBorderChild) is MeshFilter right)
             right.mesh = CreateBorderMesh(edges.Right);
         if (ChildFilter(LeftBorderChild) is MeshFilter left)
@@ -89,6 +123,15 @@ public sealed class Path : Behaviour
             if (!node.IsAlive())
                 return false;
         return true;
+    }
+
+    /// <summary>The first node the map cannot hold (not finite, or beyond its reach), named with the lane.</summary>
+    string? NodeProblem()
+    {
+        for (int k = 0; k < nodes.Count; k++)
+            if (MapBounds.Problem(nodes[k]!) is string problem)
+                return $"lane {Name}: node {k} ({nodes[k]!.Name}) cannot be used: {problem}";
+        return null;
     }
 
     /// <summary>The mesh filter of a direct child by name, when that child is active.</summary>

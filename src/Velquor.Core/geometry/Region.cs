@@ -21,11 +21,17 @@ public class Region : Behaviour
 
     /// <summary>
     /// Hands the polygons to every renderer, the same list to each. A renderer that throws is
-    /// logged with itself as context and the others still run.
+    /// logged with itself as context and the others still run. Polygons with a point the map
+    /// cannot hold are logged with that point named and nothing is rendered.
     /// </summary>
     public virtual void Render()
     {
         polygons ??= [];
+        if (PointProblem() is string problem)
+        {
+            Log.Error(problem, this);
+            return;
+        }
         foreach (IPolygonRenderer renderer in GetComponentsInChildren<IPolygonRenderer>())
         {
             try
@@ -37,6 +43,28 @@ public class Region : Behaviour
                 Log.Exception(e, renderer as EngineObject ?? this);
             }
         }
+    }
+
+    string? PointProblem()
+    {
+        for (int p = 0; p < polygons.Count; p++)
+        {
+            Polygon polygon = polygons[p];
+            if (ContourProblem(polygon.polygon, "outline") is string outline)
+                return $"region {Name}: polygon {p}: {outline}";
+            for (int h = 0; h < polygon.holes.Count; h++)
+                if (ContourProblem(polygon.holes[h], $"hole {h}") is string hole)
+                    return $"region {Name}: polygon {p}: {hole}";
+        }
+        return null;
+    }
+
+    static string? ContourProblem(Contour contour, string what)
+    {
+        for (int k = 0; k < contour.points.Count; k++)
+            if (MapBounds.Problem(contour.points[k]) is string problem)
+                return $"{what} point {k} cannot be used: {problem}";
+        return null;
     }
 
     public void Join(List<Vector2> polygon) => Clip(ClipType.Union, polygon);

@@ -67,23 +67,66 @@ public sealed partial class RegionBody
     /// and that crossing; -1 (and b) when the segment meets no edge. Of two crossings at one
     /// point the later edge wins.
     /// </summary>
+    /// <remarks>
+    /// The bridge rays run along an axis, and for them the test is exact: which side of the ray
+    /// each loop vertex lies on is a comparison of floats, a vertex on the ray is the crossing
+    /// itself, and the crossing inside an edge is kept within that edge. A ray through a vertex
+    /// therefore meets both edges at the vertex, where a computed line crossing could round to
+    /// just outside both and lose the bridge.
+    /// </remarks>
     public static int Intersection(Vector2 a, Vector2 b, List<Vector2> c, out Vector2 output)
     {
         ArgumentNullException.ThrowIfNull(c);
         output = b;
         int result = -1;
+        bool alongX = a.Y == b.Y && a.X != b.X, alongY = a.X == b.X && a.Y != b.Y;
         for (int k = 0; k < c.Count; k++)
         {
             Vector2 from = c[k], to = c[(k + 1) % c.Count];
-            if (!Utils.Intersection(a, b, from, to, out Vector2 q))
+            Vector2 q;
+            if (alongX)
+            {
+                if (!AxisCrossing(a.Y, from.Y, from.X, to.Y, to.X, out float x))
+                    continue;
+                q = new Vector2(x, a.Y);
+            }
+            else if (alongY)
+            {
+                if (!AxisCrossing(a.X, from.X, from.Y, to.X, to.Y, out float y))
+                    continue;
+                q = new Vector2(a.X, y);
+            }
+            else if (!Utils.Intersection(a, b, from, to, out q) || !Utils.IsBetween(q, from, to))
                 continue;
-            if (Utils.IsBetween(q, from, to) && Utils.IsBetween(q, a, output))
+            if (Utils.IsBetween(q, a, output))
             {
                 output = q;
                 result = k;
             }
         }
         return result;
+    }
+
+    /// <summary>
+    /// Where the edge from (u0, v0) to (u1, v1) meets the line u = <paramref name="line"/>, as
+    /// its v; false when both ends lie strictly on one side, or the edge runs along the line
+    /// (its ends are met by the edges next to it).
+    /// </summary>
+    static bool AxisCrossing(float line, float u0, float v0, float u1, float v1, out float v)
+    {
+        v = 0f;
+        if ((u0 < line && u1 < line) || (u0 > line && u1 > line) || (u0 == line && u1 == line))
+            return false;
+        if (u0 == line)
+            v = v0;
+        else if (u1 == line)
+            v = v1;
+        else
+        {
+            double along = (double)v0 + ((double)line - u0) * ((double)v1 - v0) / ((double)u1 - u0);
+            v = Math.Clamp((float)along, Math.Min(v0, v1), Math.Max(v0, v1));
+        }
+        return true;
     }
 
     /// <summary>

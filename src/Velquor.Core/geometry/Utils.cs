@@ -49,6 +49,13 @@ public static partial class Utils
     }
 
     /// <summary>Whether the polyline (closed: the polygon) crosses or touches itself; neighbouring segments are not compared.</summary>
+    /// <remarks>
+    /// Only segments whose bounds share a cell of a grid about one segment long are compared
+    /// (and segments of no length with all), so a long lane outline costs in proportion to its
+    /// length rather than to its square.
+    /// Bounds are widened by a little more than float rounding, since the touch test may
+    /// accept a point a rounding step off the other segment.
+    /// </remarks>
     public static bool IntersectSelf(List<Vector2> points, bool closed)
     {
         ArgumentNullException.ThrowIfNull(points);
@@ -57,6 +64,111 @@ public static partial class Utils
         if (segments <= 1)
             return false;
 
+        Vector2 min = points[0], max = points[0];
+        double total = 0.0;
+        for (int k = 0; k < count; k++)
+        {
+            min = Vector2.Min(min, points[k]);
+            max = Vector2.Max(max, points[k]);
+            if (k < segments)
+                total += Vector2.Distance(points[k], points[(k + 1) % count]);
+        }
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y))
+            return IntersectSelfPairwise(points, closed);
+
+        float magnitude = MathF.Max(MathF.Max(Math.Abs(min.X), Math.Abs(min.Y)), MathF.Max(Math.Abs(max.X), Math.Abs(max.Y)));
+        float pad = 4f * (MathF.BitIncrement(magnitude) - magnitude);
+        Vector2 extent = max - min;
+        // Cells about one average segment long, grown while long diagonal segments would cover
+        // more cells than a few per segment.
+        double cell = Math.Max(total / segments, Math.Max(extent.X, extent.Y) / (4.0 * segments));
+        if (!(cell > 0.0))
+            return IntersectSelfPairwise(points, closed);
+        while (CellEntries(points, segments, min, cell, pad) > 8L * segments + 64)
+            cell *= 2.0;
+
+        var entries = new List<(long Cell, int Segment)>(2 * segments);
+        for (int j = 0; j < segments; j++)
+        {
+            (int x0, int y0, int x1, int y1) = CellRange(points[j], points[(j + 1) % count], min, cell, pad);
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    entries.Add((((long)x << 32) | (uint)y, j));
+        }
+        entries.Sort();
+
+        for (int start = 0; start < entries.Count;)
+        {
+            int end = start;
+            while (end < entries.Count && entries[end].Cell == entries[start].Cell)
+                end++;
+            long cellKey = entries[start].Cell;
+            for (int p = start; p < end; p++)
+                for (int q = p + 1; q < end; q++)
+                {
+                    int j = entries[p].Segment, k = entries[q].Segment;
+                    if (SameOrNeighbours(j, k, count, closed))
+                        continue;
+                    // A pair sharing several cells is tested in the first of them only.
+                    if (FirstSharedCell(points, j, k, count, min, cell, pad) != cellKey)
+                        continue;
+                    if (Intersect(points[j], points[(j + 1) % count], points[k], points[(k + 1) % count], true))
+                        return true;
+                }
+            start = end;
+        }
+
+        // A segment of no length passes the touch test of any segment with an end on its row (the betweenness
+        // test looks along one axis only), so it is compared with every segment, wherever the grid put them.
+        for (int j = 0; j < segments; j++)
+        {
+            if (points[j] != points[(j + 1) % count])
+                continue;
+            for (int k = 0; k < segments; k++)
+                if (!SameOrNeighbours(j, k, count, closed)
+                    && Intersect(points[Math.Min(j, k)], points[(Math.Min(j, k) + 1) % count], points[Math.Max(j, k)], points[(Math.Max(j, k) + 1) % count], true))
+                    return true;
+        }
+        return false;
+    }
+
+    static long CellEntries(List<Vector2> points, int segments, Vector2 origin, double cell, float pad)
+    {
+        long entries = 0;
+        for (int j = 0; j < segments; j++)
+        {
+            (int x0, int y0, int x1, int y1) = CellRange(points[j], points[(j + 1) % points.Count], origin, cell, pad);
+            entries += (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+        }
+        return entries;
+    }
+
+    static bool SameOrNeighbours(int j, int k, int count, bool closed)
+    {
+        (j, k) = j < k ? (j, k) : (k, j);
+        return k - j < 2 || (closed && j == 0 && k == count - 1);
+    }
+
+    static (int X0, int Y0, int X1, int Y1) CellRange(Vector2 a, Vector2 b, Vector2 origin, double cell, float pad)
+    {
+        Vector2 low = Vector2.Min(a, b) - new Vector2(pad), high = Vector2.Max(a, b) + new Vector2(pad);
+        return (CellOf(low.X - origin.X, cell), CellOf(low.Y - origin.Y, cell), CellOf(high.X - origin.X, cell), CellOf(high.Y - origin.Y, cell));
+    }
+
+    static long FirstSharedCell(List<Vector2> points, int j, int k, int count, Vector2 origin, double cell, float pad)
+    {
+        var a = CellRange(points[j], points[(j + 1) % count], origin, cell, pad);
+        var b = CellRange(points[k], points[(k + 1) % count], origin, cell, pad);
+        return ((long)Math.Max(a.X0, b.X0) << 32) | (uint)Math.Max(a.Y0, b.Y0);
+    }
+
+    static int CellOf(double offset, double cell) => (int)Math.Floor(offset / cell);
+
+    /// <summary>Every pair compared, for outlines whose bounds cannot be gridded.</summary>
+    static bool IntersectSelfPairwise(List<Vector2> points, bool closed)
+    {
+        int count = points.Count;
+        int segments = closed ? count : count - 1;
         for (int j = 0; j <= segments - 2; j++)
         {
             Vector2 a = points[j];

@@ -29,6 +29,9 @@ public sealed class InjectedInput : IInputSource
 
     public InjectedInput ReleaseMouse(int button = 0) => Queue(s => s.ReleaseMouseButton(button));
 
+    /// <summary>Characters typed in the next frame.</summary>
+    public InjectedInput Type(string text) => Queue(s => s.AddText(text));
+
     public InjectedInput Scroll(float amount) => Queue(s => s.AddScroll(new Vector2(0f, amount)));
 
     /// <summary>A touch of the next frame; touches last one frame, so a held finger is given again every frame.</summary>

@@ -8,7 +8,7 @@ namespace Velquor.Engine;
 /// user. One action per line, "FRAME ACTION ARGUMENTS" (frames count from 1; blank lines and lines starting with
 /// "#" are skipped; positions are screen pixels from the bottom-left corner):
 /// "move X Y", "press [BUTTON]", "release [BUTTON]" (mouse buttons, 0 left when omitted), "scroll AMOUNT",
-/// "keydown KEY", "keyup KEY" (a <see cref="KeyCode"/> name), "touch ID X Y DX DY PHASE" (a <see cref="TouchPhase"/> name).
+/// "keydown KEY", "keyup KEY" (a <see cref="KeyCode"/> name), "type TEXT" (the rest of the line typed, its words one space apart), "touch ID X Y DX DY PHASE" (a <see cref="TouchPhase"/> name).
 /// </summary>
 public sealed class InputScript : IInputSource
 {
@@ -65,6 +65,7 @@ public sealed class InputScript : IInputSource
             case "scroll": Count(args, 1); input.Scroll(Float(args[0])); break;
             case "keydown": Count(args, 1); input.PressKey(Name<KeyCode>(args[0])); break;
             case "keyup": Count(args, 1); input.ReleaseKey(Name<KeyCode>(args[0])); break;
+            case "type": if (args.Length == 0) throw new FormatException("needs the text to type"); input.Type(string.Join(' ', args.ToArray())); break;
             case "touch":
                 Count(args, 6);
                 input.Touch(new Touch(Int(args[0]), new Vector2(Float(args[1]), Float(args[2])), new Vector2(Float(args[3]), Float(args[4])), Name<TouchPhase>(args[5])));

@@ -4,8 +4,8 @@ namespace Velquor.Engine;
 
 /// <summary>
 /// The input of one run as the current frame sees it: keys and mouse buttons held, pressed and released this frame,
-/// the mouse position (screen pixels from the bottom-left corner) and wheel movement, and the touches. At the start
-/// of every frame the edges, the wheel and the touches are cleared and the <see cref="Source"/> is polled; what is
+/// the mouse position (screen pixels from the bottom-left corner) and wheel movement, the touches and the typed text. At the start
+/// of every frame the edges, the wheel, the touches and the text are cleared and the <see cref="Source"/> is polled; what is
 /// held stays held until the source releases it. Without a source nothing ever happens.
 /// </summary>
 public sealed class InputState
@@ -21,6 +21,7 @@ public sealed class InputState
     readonly bool[] buttonsDown = new bool[MouseButtonCount];
     readonly bool[] buttonsUp = new bool[MouseButtonCount];
     readonly List<Touch> touches = new();
+    readonly System.Text.StringBuilder typed = new();
 
     /// <summary>What the frames' input comes from; null for none.</summary>
     public IInputSource? Source { get; set; }
@@ -35,6 +36,9 @@ public sealed class InputState
     public bool MousePresent { get; set; } = true;
 
     public int TouchCount => touches.Count;
+
+    /// <summary>The characters typed this frame, in order (control characters such as Backspace are keys, not text).</summary>
+    public string InputString { get; private set; } = "";
 
     public Touch GetTouch(int index) =>
         index >= 0 && index < touches.Count ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {touches.Count} touches this frame");
@@ -94,6 +98,15 @@ public sealed class InputState
     /// <summary>For sources: one of this frame's touches.</summary>
     public void AddTouch(Touch touch) => touches.Add(touch);
 
+    /// <summary>For sources: characters typed this frame; control characters are dropped.</summary>
+    public void AddText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text)
+            if (!char.IsControl(c)) typed.Append(c);
+        InputString = typed.ToString();
+    }
+
     /// <summary>Starts a frame's input: clears what lasts one frame and polls the source.</summary>
     internal void Poll()
     {
@@ -103,6 +116,8 @@ public sealed class InputState
         Array.Clear(buttonsUp);
         MouseScrollDelta = Vector2.Zero;
         touches.Clear();
+        typed.Clear();
+        InputString = "";
         Source?.Poll(this);
     }
 

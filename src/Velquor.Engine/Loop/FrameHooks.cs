@@ -2,7 +2,8 @@ namespace Velquor.Engine;
 
 /// <summary>
 /// Where engine modules join the frame loop: input before anything else, physics after each fixed step's
-/// FixedUpdate, per-frame services after the late updates, and drawing last.
+/// FixedUpdate, per-frame services after the late updates, and drawing last; and where they hear that the
+/// application pauses or quits, after the objects did.
 /// </summary>
 public sealed class FrameHooks
 {
@@ -17,6 +18,12 @@ public sealed class FrameHooks
 
     /// <summary>Drawing the frame.</summary>
     public HookList Render { get; } = new();
+
+    /// <summary>The application is paused (sent to the background), after the objects heard it.</summary>
+    public HookList Pause { get; } = new();
+
+    /// <summary>The application quits, after the quit callbacks and the destruction of every object.</summary>
+    public HookList Quit { get; } = new();
 }
 
 /// <summary>An ordered list of callbacks run by the frame loop.</summary>

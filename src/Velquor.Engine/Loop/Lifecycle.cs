@@ -55,7 +55,7 @@ internal sealed class Lifecycle
                 // A behaviour that went dormant before its start is queued again when it goes live.
                 if (behaviour.started || !behaviour.live) continue;
                 behaviour.started = true;
-                behaviour.Guard(behaviour.InvokeStart);
+                behaviour.Guard(static b => b.InvokeStart(), behaviour);
             }
             starting.Clear();
         }

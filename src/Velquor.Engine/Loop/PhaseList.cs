@@ -10,7 +10,8 @@ internal sealed class PhaseList
     public const int NotListed = -1;
     const int Pending = -2;
 
-    readonly List<Behaviour?> items = new();
+    List<Behaviour?> items = new();
+    List<Behaviour?> merging = new();
     readonly List<Behaviour> pending = new();
     readonly Func<Behaviour, int> getSlot;
     readonly Action<Behaviour, int> setSlot;
@@ -81,16 +82,16 @@ internal sealed class PhaseList
         }
         else
         {
-            // A re-enabled behaviour keeps its place by creation order; rare enough for a full merge.
-            var merged = new List<Behaviour?>(items.Count + pending.Count);
+            // A re-enabled behaviour (a pooled effect used again) keeps its place by creation order: a full merge,
+            // into a second list kept for it, so that it allocates nothing once both lists have grown.
             int i = 0, p = 0;
             while (i < items.Count || p < pending.Count)
             {
                 bool takePending = i == items.Count || (p < pending.Count && pending[p].creationOrder < items[i]!.creationOrder);
-                merged.Add(takePending ? pending[p++] : items[i++]);
+                merging.Add(takePending ? pending[p++] : items[i++]);
             }
-            items.Clear();
-            items.AddRange(merged);
+            (items, merging) = (merging, items);
+            merging.Clear();
             for (int k = 0; k < items.Count; k++) setSlot(items[k]!, k);
         }
         pending.Clear();

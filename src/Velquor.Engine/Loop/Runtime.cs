@@ -62,6 +62,9 @@ public sealed class Runtime
 
     public T Service<T>() where T : class, new() => Service(static () => new T());
 
+    /// <summary>The per-run shared object of type <typeparamref name="T"/> when one was made; null otherwise.</summary>
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
     /// <summary>
     /// Runs one frame that took <paramref name="realDelta"/> real seconds: frame start (input), pending scene
     /// operations, the fixed steps the game clock owes, Update, frame tasks, LateUpdate, destroys, frame end, render.
@@ -96,18 +99,23 @@ public sealed class Runtime
 
     public void SetApplicationFocus(bool hasFocus) => ForEachAwake(b => b.InvokeApplicationFocus(hasFocus));
 
-    public void SetApplicationPause(bool paused) => ForEachAwake(b => b.InvokeApplicationPause(paused));
+    public void SetApplicationPause(bool paused)
+    {
+        ForEachAwake(b => b.InvokeApplicationPause(paused));
+        if (paused) Hooks.Pause.Run();
+    }
 
     /// <summary>Asks the application to quit at the end of the frame (the runner calls <see cref="Quit"/>).</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Ends the run: quit callbacks, then every object is destroyed, kept ones too.</summary>
+    /// <summary>Ends the run: quit callbacks, then every object is destroyed, kept ones too, then the quit hooks.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         ForEachAwake(b => b.InvokeApplicationQuit());
         Scenes.UnloadAll();
+        Hooks.Quit.Run();
     }
 
     void ForEachAwake(Action<Behaviour> callback)

@@ -2,12 +2,31 @@ using System.Numerics;
 
 namespace Velquor.Engine;
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/> in its object's local space (so it turns and scales with the object).</summary>
+/// <summary>A box of <see cref="Size"/> around <see cref="Center"/> in its object's local space (so it turns and scales with the object).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
+    [Authored] Vector3 center;
+    [Authored] Vector3 size = Vector3.One;
 
-    public Vector3 size = Vector3.One;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Moved();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            Moved();
+        }
+    }
 
     public override bool OverlapsSphere(Vector3 centre, float radius)
     {
@@ -25,6 +44,19 @@ public sealed class BoxCollider : Collider
         if (other is SphereCollider sphere) return OverlapsSphere(sphere.WorldCenter, sphere.WorldRadius);
         if (other is BoxCollider box) return OverlapsSphere(box.WorldBoundsCentre, box.WorldBoundingRadius);
         return other.Overlaps(this);
+    }
+
+    // The box turned into the world, widened to its bounding ball, which stands in for it against another box.
+    internal override void GetWorldBounds(out Vector3 centre, out Vector3 extents)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var half = Vector3.Abs(size) / 2f;
+        centre = Vector3.Transform(center, m);
+        var turned = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        extents = Vector3.Max(turned, new Vector3(WorldBoundingRadius));
     }
 
     Vector3 WorldBoundsCentre => Transform.TransformPoint(center);

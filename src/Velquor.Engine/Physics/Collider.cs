@@ -15,6 +15,12 @@ public abstract class Collider : Behaviour
 
     public int Layer => SceneObject.Layer;
 
+    // Kept by the physics world and its index while the collider is listed.
+    internal PhysicsWorld? listedWith;
+    internal ColliderGrid.CellRange cells;
+    internal bool movedMark;
+    internal int gatherMark;
+
     /// <summary>Whether the shape touches or overlaps the ball of <paramref name="radius"/> around the world point <paramref name="centre"/>.</summary>
     public abstract bool OverlapsSphere(Vector3 centre, float radius);
 
@@ -24,7 +30,27 @@ public abstract class Collider : Behaviour
     /// <summary>Where the ray first meets the shape within <paramref name="maxDistance"/>, if it does.</summary>
     public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
 
-    protected override void OnEnable() => Physics.World.Add(this);
+    /// <summary>
+    /// A box around <paramref name="centre"/>, <paramref name="extents"/> to each side, that holds the shape and, for
+    /// shapes that stand in for themselves with a ball in <see cref="Overlaps"/>, that ball as well.
+    /// </summary>
+    internal abstract void GetWorldBounds(out Vector3 centre, out Vector3 extents);
 
-    protected override void OnDisable() => Physics.World.Remove(this);
+    /// <summary>Tells the physics world that the shape is no longer where it was listed.</summary>
+    internal void Moved() => listedWith?.Moved(this);
+
+    protected override void OnEnable()
+    {
+        listedWith = Physics.World;
+        listedWith.Add(this);
+        Transform.ListCollider(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (listedWith is null) return;
+        Transform.UnlistCollider(this);
+        listedWith.Remove(this);
+        listedWith = null;
+    }
 }

@@ -22,7 +22,7 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         if (float.IsNaN(radius) || radius < 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a sphere's radius must be at least 0");
-        var colliders = World.Colliders;
+        var colliders = World.Near(position, new Vector3(radius));
         int count = 0;
         for (int i = 0; i < colliders.Count && count < results.Length; i++)
         {

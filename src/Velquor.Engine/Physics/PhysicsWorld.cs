@@ -1,28 +1,75 @@
+using System.Numerics;
+
 namespace Velquor.Engine;
 
 /// <summary>
 /// The enabled colliders of a run, kept in ascending order of instance id so that every query and every contact
-/// report comes in one fixed order, and the trigger contacts found after each fixed step.
+/// report comes in one fixed order, the spatial index over them and the trigger contacts found after each fixed step.
+/// A collider whose transform (or an ancestor's) moved, or whose shape changed, is placed again in the index before
+/// the next search, so a search made between two moves of one step sees both.
 /// </summary>
 internal sealed class PhysicsWorld
 {
+    static readonly Comparison<Collider> byInstanceId = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
+
     readonly List<Collider> colliders = new();
+    readonly ColliderGrid grid = new();
+    readonly List<Collider> moved = new();
+    readonly List<Collider> candidates = new();
     readonly TriggerContacts contacts = new();
 
-    public PhysicsWorld(Runtime runtime) => runtime.Hooks.FixedStep.Add(() => contacts.Step(colliders));
+    public PhysicsWorld(Runtime runtime) => runtime.Hooks.FixedStep.Add(() => contacts.Step(this));
 
     public List<Collider> Colliders => colliders;
 
     public void Add(Collider collider)
     {
         int index = IndexOf(collider.InstanceId);
-        if (index < 0) colliders.Insert(~index, collider);
+        if (index >= 0) return;
+        colliders.Insert(~index, collider);
+        Moved(collider);
     }
 
     public void Remove(Collider collider)
     {
         int index = IndexOf(collider.InstanceId);
-        if (index >= 0) colliders.RemoveAt(index);
+        if (index < 0) return;
+        colliders.RemoveAt(index);
+        grid.Take(collider);
+    }
+
+    /// <summary>Places <paramref name="collider"/> again in the index before the next search.</summary>
+    public void Moved(Collider collider)
+    {
+        if (collider.movedMark) return;
+        collider.movedMark = true;
+        moved.Add(collider);
+    }
+
+    /// <summary>
+    /// The colliders whose bounds may meet the box of <paramref name="extents"/> around <paramref name="centre"/>,
+    /// in ascending order of instance id: every collider listed, when the box is too large to look up by cell.
+    /// The list is the world's own and holds until the next search.
+    /// </summary>
+    public List<Collider> Near(Vector3 centre, Vector3 extents)
+    {
+        PlaceMoved();
+        candidates.Clear();
+        if (!grid.Gather(centre, extents, candidates)) return colliders;
+        // Sorted as a span: the list's own sort would wrap the comparison in a new delegate every time.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates).Sort(byInstanceId);
+        return candidates;
+    }
+
+    void PlaceMoved()
+    {
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var collider = moved[i];
+            collider.movedMark = false;
+            if (collider.listedWith == this) grid.Place(collider);
+        }
+        moved.Clear();
     }
 
     int IndexOf(int instanceId)

@@ -2,12 +2,31 @@ using System.Numerics;
 
 namespace Velquor.Engine;
 
-/// <summary>A ball around <see cref="center"/> (local) of <see cref="radius"/>, scaled by the largest of the object's scale axes.</summary>
+/// <summary>A ball around <see cref="Center"/> (local) of <see cref="Radius"/>, scaled by the largest of the object's scale axes.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
+    [Authored] Vector3 center;
+    [Authored] float radius = 0.5f;
 
-    public float radius = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Moved();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            Moved();
+        }
+    }
 
     public Vector3 WorldCenter => center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(center);
 
@@ -18,6 +37,12 @@ public sealed class SphereCollider : Collider
             var scale = Vector3.Abs(Transform.LossyScale);
             return radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         }
+    }
+
+    internal override void GetWorldBounds(out Vector3 centre, out Vector3 extents)
+    {
+        centre = WorldCenter;
+        extents = new Vector3(MathF.Abs(WorldRadius));
     }
 
     public override bool OverlapsSphere(Vector3 centre, float radius)

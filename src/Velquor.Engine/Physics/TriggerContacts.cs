@@ -12,13 +12,13 @@ internal sealed class TriggerContacts
     HashSet<long> currentKeys = new();
     HashSet<long> previousKeys = new();
 
-    public void Step(List<Collider> colliders)
+    public void Step(PhysicsWorld world)
     {
         (current, previous) = (previous, current);
         (currentKeys, previousKeys) = (previousKeys, currentKeys);
         current.Clear();
         currentKeys.Clear();
-        Find(colliders);
+        Find(world);
         // The reports may change the world (disable, destroy, add); the lists above are this step's and stay as they are.
         foreach (var pair in previous)
             if (!currentKeys.Contains(Key(pair.First, pair.Second))) Report(pair, enter: false);
@@ -26,19 +26,23 @@ internal sealed class TriggerContacts
             if (!previousKeys.Contains(Key(pair.First, pair.Second))) Report(pair, enter: true);
     }
 
-    void Find(List<Collider> colliders)
+    // Pairs come trigger by trigger in ascending instance ids, each trigger's others in ascending ids too.
+    void Find(PhysicsWorld world)
     {
+        var colliders = world.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (!trigger.isTrigger) continue;
-            for (int j = 0; j < colliders.Count; j++)
+            trigger.GetWorldBounds(out var centre, out var extents);
+            var near = world.Near(centre, extents);
+            for (int j = 0; j < near.Count; j++)
             {
-                var other = colliders[j];
+                var other = near[j];
                 // Two triggers are one pair, taken from the first of them; an object does not touch itself.
-                if (j == i || (other.isTrigger && j < i) || other.SceneObject == trigger.SceneObject) continue;
+                if (other == trigger || (other.isTrigger && other.InstanceId < trigger.InstanceId) || other.SceneObject == trigger.SceneObject) continue;
                 if (!trigger.Overlaps(other)) continue;
-                var pair = i < j ? (trigger, other) : (other, trigger);
+                var pair = trigger.InstanceId < other.InstanceId ? (trigger, other) : (other, trigger);
                 current.Add(pair);
                 currentKeys.Add(Key(pair.Item1, pair.Item2));
             }

@@ -14,4 +14,7 @@ public interface IRenderBackend
 
     /// <summary>Whether a material of the named shader can be drawn.</summary>
     bool SupportsShader(string shaderName) => true;
+
+    /// <summary>Writes the next frame it draws as the request asks; a backend that cannot read its frames fails the request.</summary>
+    void QueueCapture(ScreenCaptureRequest request) => request.Fail($"the screen capture {request.Path} is not written: this drawing backend cannot read its frames");
 }

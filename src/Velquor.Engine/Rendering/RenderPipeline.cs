@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Velquor.Engine.UI;
 
 namespace Velquor.Engine;
 
@@ -19,6 +20,8 @@ public sealed class RenderPipeline
     {
         int queue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
         if (queue != 0) return queue;
+        int layer = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (layer != 0) return layer;
         int sorting = a.SortingOrder.CompareTo(b.SortingOrder);
         if (sorting != 0) return sorting;
         int renderer = a.RendererId.CompareTo(b.RendererId);
@@ -35,14 +38,9 @@ public sealed class RenderPipeline
     RenderPipeline(Runtime runtime) => runtime.Hooks.Render.Add(Render);
 
     /// <summary>The current run's pipeline; made on first use, when it joins the run's render hook.</summary>
-    public static RenderPipeline Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime.Service(() => new RenderPipeline(runtime));
-        }
-    }
+    // A static lambda: one that captured the runtime would allocate on every access.
+    public static RenderPipeline Current =>
+        Runtime.Current.Service(static () => new RenderPipeline(Runtime.Current));
 
     /// <summary>Who draws the frames; the headless backend (drawing nothing) until a window's backend is set.</summary>
     public IRenderBackend Backend { get; set; } = new HeadlessBackend();
@@ -128,11 +126,12 @@ public sealed class RenderPipeline
             var materials = renderer.materials;
             int drawn = Math.Min(mesh.SubMeshCount, materials.Length);
             if (drawn == 0) continue;
+            int layer = SortingLayers.Current.ValueOf(renderer.sortingLayerName);
             for (int s = 0; s < drawn; s++)
             {
                 var material = materials[s];
                 if (!material.IsAlive() || mesh.GetTriangles(s).Length == 0) continue;
-                items.Add(new DrawItem(mesh, s, material, localToWorld, renderer.sortingOrder, renderer.creationOrder));
+                items.Add(new DrawItem(mesh, s, material, localToWorld, layer, renderer.sortingOrder, renderer.creationOrder));
             }
         }
         CollectionsMarshal.AsSpan(items)[first..].Sort(drawOrder);

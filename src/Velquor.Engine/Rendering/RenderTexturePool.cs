@@ -13,14 +13,9 @@ public sealed class RenderTexturePool
 
     RenderTexturePool(Runtime runtime) => runtime.Hooks.Render.Add(Sweep);
 
-    public static RenderTexturePool Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime.Service(() => new RenderTexturePool(runtime));
-        }
-    }
+    // A static lambda: one that captured the runtime would allocate on every access.
+    public static RenderTexturePool Current =>
+        Runtime.Current.Service(static () => new RenderTexturePool(Runtime.Current));
 
     /// <summary>Temporaries handed out and not released.</summary>
     public int InUseCount { get; private set; }

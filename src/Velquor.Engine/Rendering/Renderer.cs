@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velquor.Engine.UI;
 
 namespace Velquor.Engine;
 
@@ -7,7 +8,10 @@ public abstract class Renderer : Behaviour
 {
     public Material[] materials = Array.Empty<Material>();
 
-    /// <summary>Higher draws later (on top) among draws of the same render queue.</summary>
+    /// <summary>The sorting layer by name: among draws of one render queue a later layer draws over an earlier one.</summary>
+    public string sortingLayerName = SortingLayers.Default;
+
+    /// <summary>Higher draws later (on top) among draws of the same render queue and sorting layer.</summary>
     public int sortingOrder;
 
     internal int pipelineSlot = -1;

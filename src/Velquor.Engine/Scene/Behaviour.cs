@@ -65,7 +65,7 @@ public abstract partial class Behaviour : Component
         if (!awoken)
         {
             awoken = true;
-            Guard(Awake);
+            Guard(static b => b.Awake(), this);
         }
         if (enabled && !IsDestroyed && SceneObject.ActiveInHierarchy) GoLive();
     }
@@ -81,7 +81,7 @@ public abstract partial class Behaviour : Component
         if (live) return;
         live = true;
         Runtime.Current.Lifecycle.Register(this);
-        Guard(OnEnable);
+        Guard(static b => b.OnEnable(), this);
     }
 
     void GoDormant()
@@ -89,7 +89,7 @@ public abstract partial class Behaviour : Component
         if (!live) return;
         live = false;
         Runtime.Current.Lifecycle.Unregister(this);
-        Guard(OnDisable);
+        Guard(static b => b.OnDisable(), this);
     }
 
     /// <summary>Teardown shared by component and object destruction: disable, then destroy callbacks.</summary>
@@ -97,7 +97,7 @@ public abstract partial class Behaviour : Component
     {
         StopAllTasks();
         GoDormant();
-        if (awoken) Guard(OnDestroy);
+        if (awoken) Guard(static b => b.OnDestroy(), this);
     }
 
     /// <summary>Runs a callback, logging what it throws so that one faulty component does not stop the frame.</summary>

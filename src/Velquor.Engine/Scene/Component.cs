@@ -26,6 +26,9 @@ public abstract class Component : EngineObject
 
     internal void AttachTo(SceneObject sceneObject) => owner = sceneObject;
 
+    /// <summary>Told before its object leaves its parent and again after it joined the new one.</summary>
+    internal virtual void OnHierarchyChange() { }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public Component? GetComponent(Type type) => SceneObject.GetComponent(type);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);

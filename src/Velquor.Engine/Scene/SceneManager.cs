@@ -188,9 +188,15 @@ public sealed class SceneManager
         return null;
     }
 
-    /// <summary>The first active object called <paramref name="name"/> in the loaded scenes.</summary>
+    /// <summary>
+    /// The first active object called <paramref name="name"/> in the loaded scenes. A name that starts with '/' is a
+    /// path from a scene's root ("/Root/Child/Grandchild"): the first root of the path's first name under which the
+    /// rest of the path leads to an active object.
+    /// </summary>
     public SceneObject? Find(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.StartsWith('/')) return FindPath(name);
         foreach (var scene in AllScenes)
             foreach (var root in scene.RootObjects)
             {
@@ -200,13 +206,43 @@ public sealed class SceneManager
         return null;
     }
 
-    static SceneObject? FindActive(SceneObject obj, string name)
+    SceneObject? FindPath(string path)
+    {
+        string[] parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        string below = string.Join('/', parts, 1, parts.Length - 1);
+        foreach (var scene in AllScenes)
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.Name != parts[0] || root.IsDestroyed) continue;
+                var found = root.Transform.Find(below)?.SceneObject;
+                if (found is not null && found.ActiveInHierarchy) return found;
+            }
+        return null;
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/> in the loaded scenes, in the same order as <see cref="Find"/>.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        foreach (var scene in AllScenes)
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindActive(root, static (obj, t) => obj.Tag == t, tag);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    static SceneObject? FindActive(SceneObject obj, string name) => FindActive(obj, static (o, n) => o.Name == n, name);
+
+    static SceneObject? FindActive(SceneObject obj, Func<SceneObject, string, bool> matches, string key)
     {
         if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
+        if (matches(obj, key)) return obj;
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindActive(obj.Transform.GetChild(i).SceneObject, name);
+            var found = FindActive(obj.Transform.GetChild(i).SceneObject, matches, key);
             if (found is not null) return found;
         }
         return null;

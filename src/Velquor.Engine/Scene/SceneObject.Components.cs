@@ -59,6 +59,21 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// The first component whose own kind is called <paramref name="typeName"/>, by its short or its full name
+    /// ("MeshRenderer", "Velquor.Engine.MeshRenderer"); kinds it derives from do not count.
+    /// </summary>
+    public Component? GetComponent(string typeName)
+    {
+        ArgumentNullException.ThrowIfNull(typeName);
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if ((type.Name == typeName || type.FullName == typeName) && !components[i].IsDestroyed) return components[i];
+        }
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T? component) where T : class => (component = GetComponent<T>()) is not null;
 
     public T[] GetComponents<T>() where T : class

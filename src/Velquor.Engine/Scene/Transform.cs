@@ -6,7 +6,7 @@ namespace Velquor.Engine;
 /// Position, rotation and scale of a scene object relative to its parent, and its ordered children.
 /// The world is y-up and left-handed; rotations compose as in <see cref="Quaternion"/> (parent * local).
 /// </summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     readonly List<Transform> children = new();
     Vector3 localPosition;
@@ -32,32 +32,52 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
-        set => localRotation = Rotations.FromEuler(value);
+        set
+        {
+            localRotation = Rotations.FromEuler(value);
+            Moved();
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Moved();
+        }
     }
 
     public Quaternion Rotation
@@ -149,11 +169,14 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         var formerScene = SceneObject.Scene;
 
+        TellHierarchyChange();
+        Parent?.CountColliders(-collidersBelow);
         if (Parent is not null) Parent.children.Remove(this);
         else SceneObject.RootScene?.RemoveRoot(SceneObject);
         SceneObject.RootScene = null;
 
         Parent = parent;
+        parent?.CountColliders(collidersBelow);
         if (parent is not null) parent.children.Add(this);
         else
         {
@@ -169,7 +192,15 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
+        Moved();
+        TellHierarchyChange();
         SceneObject.RefreshActivation();
+    }
+
+    void TellHierarchyChange()
+    {
+        var obj = SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++) obj.GetComponentAt(i).OnHierarchyChange();
     }
 
     static float Divide(float value, float by) => by == 0f ? value : value / by;
@@ -194,6 +225,7 @@ public sealed class Transform : Component
     /// <summary>Unhooks a destroyed object from its parent or scene without touching activation.</summary>
     internal void DetachForDestruction()
     {
+        Parent?.CountColliders(-collidersBelow);
         Parent?.children.Remove(this);
         Parent = null;
     }
@@ -203,6 +235,7 @@ public sealed class Transform : Component
     {
         child.Parent = this;
         children.Add(child);
+        CountColliders(child.collidersBelow);
     }
 
     /// <summary>The path of names from <paramref name="ancestor"/> down to this transform ("" for the ancestor itself).</summary>

@@ -30,9 +30,10 @@ public sealed class ContentReader
 
     /// <summary>
     /// Reads a scene file and places its roots, in file order, in <paramref name="scene"/>; they wake once all
-    /// are in the scene. Returns the roots.
+    /// are in the scene, unless <paramref name="wake"/> is false (a tool that only looks at the content: no
+    /// component of it runs). Returns the roots.
     /// </summary>
-    public IReadOnlyList<SceneObject> ReadScene(string file, string json, Scene scene)
+    public IReadOnlyList<SceneObject> ReadScene(string file, string json, Scene scene, bool wake = true)
     {
         ArgumentNullException.ThrowIfNull(scene);
         if (!scene.IsLoaded) throw new ArgumentException($"scene {scene.Name} is not loaded", nameof(scene));
@@ -46,7 +47,8 @@ public sealed class ContentReader
             root.RootScene = scene;
             scene.AddRoot(root);
         }
-        foreach (var root in roots) root.RefreshActivation();
+        if (wake)
+            foreach (var root in roots) root.RefreshActivation();
         return roots;
     }
 

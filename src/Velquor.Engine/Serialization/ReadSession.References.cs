@@ -47,7 +47,15 @@ internal sealed partial class ReadSession
 
     EngineObject ResolveAsset(string name, Type type, ContentLocation at)
     {
+        // Asset names become file and bundle paths: a control character (a NUL above all) is no part of any, and
+        // would otherwise reach the file system, which refuses it with an error of its own.
+        int control = name.ToList().FindIndex(char.IsControl);
+        if (control >= 0) throw at.Error($"asset name '{Printable(name)}' holds the control character U+{(int)name[control]:X4}");
         if (assets is null) throw at.Error($"asset '{name}' cannot be resolved: no asset resolver was given");
         return assets.Resolve(name, type) ?? throw at.Error($"no asset named '{name}' of type {type.Name}");
     }
+
+    /// <summary>The name with each control character written as an escape, fit for a message.</summary>
+    static string Printable(string name) =>
+        string.Concat(name.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 }

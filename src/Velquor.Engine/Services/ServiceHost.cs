@@ -9,6 +9,8 @@ internal sealed class ServiceHost
     IAttributionService? attribution;
     ICrashReportService? crashReports;
     IRewardedVideoService? rewardedVideo;
+    ISocialPlatform? socialPlatform;
+    ISocialNetwork? socialNetwork;
 
     public ServiceHost(Runtime runtime)
     {
@@ -24,7 +26,8 @@ internal sealed class ServiceHost
     {
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
-        if (analytics is not null || attribution is not null || crashReports is not null || rewardedVideo is not null)
+        if (analytics is not null || attribution is not null || crashReports is not null || rewardedVideo is not null
+            || socialPlatform is not null || socialNetwork is not null)
             throw new InvalidOperationException("Services.Configure must come before the first use of a service in the run.");
         Settings = settings;
     }
@@ -51,5 +54,17 @@ internal sealed class ServiceHost
     {
         get => rewardedVideo ??= new DesktopRewardedVideoService(Settings, callbacks, runtime.Clock);
         set => rewardedVideo = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ISocialPlatform SocialPlatform
+    {
+        get => socialPlatform ??= new DesktopSocialPlatform(Settings, callbacks);
+        set => socialPlatform = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public ISocialNetwork SocialNetwork
+    {
+        get => socialNetwork ??= new DesktopSocialNetwork(Settings, callbacks);
+        set => socialNetwork = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

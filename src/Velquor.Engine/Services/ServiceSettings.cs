@@ -32,6 +32,15 @@ public sealed class ServiceSettings
     /// <summary>Real seconds for which the local test ad shows its placeholder before it rewards.</summary>
     public float TestAdSeconds { get; init; } = 3f;
 
+    /// <summary>The name the local player signs in to the desktop social platform with; null: the environment's user.</summary>
+    public string? SocialPlayerName { get; init; }
+
+    /// <summary>The social network's application id.</summary>
+    public string SocialNetworkAppId { get; init; } = "";
+
+    /// <summary>The font of the services' own screens (the social platform's); without one their texts do not show.</summary>
+    public UI.Font? ScreenFont { get; init; }
+
     /// <summary>A development build: services switch on their debug output.</summary>
     public bool DebugBuild { get; init; } =
 #if DEBUG
@@ -54,5 +63,6 @@ public sealed class ServiceSettings
         if (!Enum.IsDefined(RewardedVideoMode))
             throw new ArgumentException($"ServiceSettings.RewardedVideoMode has no mode {(int)RewardedVideoMode}.");
         ArgumentNullException.ThrowIfNull(WallClock, "ServiceSettings.WallClock");
+        ArgumentNullException.ThrowIfNull(SocialNetworkAppId, "ServiceSettings.SocialNetworkAppId");
     }
 }

@@ -1,20 +1,15 @@
 namespace Velquor.Engine;
 
 /// <summary>
-/// The outside services of the current run: product analytics, install attribution, crash reports and rewarded
-/// video. Each is an interface; until the platform installs its own, the desktop implementation is made at first
+/// The outside services of the current run: product analytics, install attribution, crash reports, rewarded
+/// video, the social platform and the social network. Each is an interface; until the platform installs its own, the desktop implementation is made at first
 /// use from <see cref="Settings"/>. Service results reach the game on the main thread, at the start of a frame.
 /// </summary>
 public static class Services
 {
-    static ServiceHost Host
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime.Service(() => new ServiceHost(runtime));
-        }
-    }
+    // A static lambda: one that captured the runtime would allocate on every access.
+    static ServiceHost Host =>
+        Runtime.Current.Service(static () => new ServiceHost(Runtime.Current));
 
     public static ServiceSettings Settings => Host.Settings;
 
@@ -28,6 +23,10 @@ public static class Services
     public static ICrashReportService CrashReports { get => Host.CrashReports; set => Host.CrashReports = value; }
 
     public static IRewardedVideoService RewardedVideo { get => Host.RewardedVideo; set => Host.RewardedVideo = value; }
+
+    public static ISocialPlatform SocialPlatform { get => Host.SocialPlatform; set => Host.SocialPlatform = value; }
+
+    public static ISocialNetwork SocialNetwork { get => Host.SocialNetwork; set => Host.SocialNetwork = value; }
 
     /// <summary>Delivers a service result on the main thread at the start of a later frame; safe to call from any thread.</summary>
     public static void Post(Action callback) => Host.Callbacks.Post(callback);

@@ -35,6 +35,18 @@ public sealed class Clock
     /// <summary>The longest frame time the game clock takes from one frame, so a stall does not owe hundreds of fixed steps.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// When above 0, every frame advances the game clock by 1 / this many seconds (scaled), however long it really
+    /// took: what records frame by frame needs every frame, also on a machine too slow to draw them in time.
+    /// </summary>
+    public int CaptureFrameRate
+    {
+        get => captureFrameRate;
+        set => captureFrameRate = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a capture frame rate is 0 (off) or more");
+    }
+
+    int captureFrameRate;
+
     public bool InFixedStep { get; private set; }
 
     /// <summary>Scaled seconds of this frame (the fixed step inside a fixed step).</summary>
@@ -66,7 +78,7 @@ public sealed class Clock
         realtime += realDelta;
         unscaledFrameDelta = realDelta;
         unscaledTime += realDelta;
-        frameDelta = Math.Min(realDelta, MaximumDeltaTime) * timeScale;
+        frameDelta = (captureFrameRate > 0 ? 1f / captureFrameRate : Math.Min(realDelta, MaximumDeltaTime)) * timeScale;
         time += frameDelta;
     }
 

@@ -26,6 +26,12 @@ public sealed class Canvas : UIBehaviour
 
     internal int CreationOrder => creationOrder;
 
+    // Something in the tree changed since its last layout: a rectangle was resized, moved by its anchors, enabled,
+    // disabled or reparented. Trees with live layout controllers are laid out every frame all the same, since what
+    // those read (texts, sprites, layout elements) changes without telling anyone.
+    bool layoutChanged = true;
+    bool hasLayoutControllers;
+
     /// <summary>The camera that draws this canvas: none for an overlay canvas.</summary>
     public Camera? DrawingCamera => renderMode == RenderMode.ScreenSpaceOverlay || !worldCamera.IsAlive() ? null : worldCamera;
 
@@ -67,15 +73,38 @@ public sealed class Canvas : UIBehaviour
 
     protected override void Awake() => _ = RectTransform;
 
-    protected override void OnEnable() => UiSystem.Current.Add(this);
+    protected override void OnEnable()
+    {
+        layoutChanged = true;
+        UiSystem.Current.Add(this);
+    }
 
     protected override void OnDisable() => UiSystem.Current.Remove(this);
+
+    internal override void OnHierarchyChange() => layoutChanged = true;
+
+    /// <summary>Marks the layout of every canvas on <paramref name="transform"/>'s object and above it as changed.</summary>
+    internal static void MarkLayoutChanged(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas) canvas.layoutChanged = true;
+    }
 
     /// <summary>Fits a screen canvas to its screen or camera, then lays out and places the whole tree.</summary>
     public void UpdateLayout()
     {
         if (IsRootCanvas && renderMode != RenderMode.WorldSpace) FitToView();
-        LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
+        hasLayoutControllers = LayoutRebuilder.Rebuild(RectTransform);
+        layoutChanged = false;
+    }
+
+    /// <summary>As <see cref="UpdateLayout"/> for a root canvas, with the tree laid out only when something in it changed.</summary>
+    internal void UpdateLayoutIfChanged()
+    {
+        if (renderMode != RenderMode.WorldSpace) FitToView();
+        if (!layoutChanged && !hasLayoutControllers) return;
+        hasLayoutControllers = LayoutRebuilder.Rebuild(RectTransform);
+        layoutChanged = false;
     }
 
     void FitToView()

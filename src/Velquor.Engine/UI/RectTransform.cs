@@ -24,7 +24,9 @@ public sealed class RectTransform : Behaviour
     Vector2 placedAt;
     Rect notifiedRect;
     readonly List<UIBehaviour> listeners = new();
-    readonly List<RectTransform> children = new();
+    [ThreadStatic] static Stack<List<RectTransform>>? walkLists;
+
+    static Stack<List<RectTransform>> Walks => walkLists ??= new();
 
     public Vector2 AnchorMin
     {
@@ -173,6 +175,7 @@ public sealed class RectTransform : Behaviour
         Sync();
         field = value;
         Refresh();
+        Canvas.MarkLayoutChanged(Transform);
     }
 
     /// <summary>
@@ -196,10 +199,12 @@ public sealed class RectTransform : Behaviour
         notifiedRect = rect;
         if (resized) NotifyDimensionsChanged();
         if (!changed && !deep) return;
-        children.Clear();
-        CollectChildRects(Transform, children);
-        // Copied: a listener may reparent objects while the walk goes on.
-        foreach (var child in children.ToArray()) child.Refresh(deep);
+        // Walked from a list of its own: a listener may reparent objects, or refresh this rectangle, while the walk goes on.
+        var walk = Walks.Count > 0 ? Walks.Pop() : new List<RectTransform>();
+        CollectChildRects(Transform, walk);
+        foreach (var child in walk) child.Refresh(deep);
+        walk.Clear();
+        Walks.Push(walk);
     }
 
     /// <summary>The nearest rectangles below <paramref name="transform"/>, skipping objects without one.</summary>
@@ -219,7 +224,7 @@ public sealed class RectTransform : Behaviour
         listeners.Clear();
         SceneObject.GetComponents(listeners);
         foreach (var listener in listeners)
-            if (listener.IsActiveAndEnabled) listener.Guard(listener.InvokeDimensionsChanged);
+            if (listener.IsActiveAndEnabled) listener.Guard(static l => l.InvokeDimensionsChanged(), listener);
     }
 
     protected override void Awake()
@@ -227,4 +232,10 @@ public sealed class RectTransform : Behaviour
         Place();
         notifiedRect = Rect;
     }
+
+    protected override void OnEnable() => Canvas.MarkLayoutChanged(Transform);
+
+    protected override void OnDisable() => Canvas.MarkLayoutChanged(Transform);
+
+    internal override void OnHierarchyChange() => Canvas.MarkLayoutChanged(Transform);
 }

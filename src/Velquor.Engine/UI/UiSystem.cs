@@ -21,20 +21,16 @@ public sealed class UiSystem
 
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> drawOrder = new();
+    readonly List<Canvas> layoutOrder = new();
     readonly UiGeometry scratch = new();
     readonly List<Graphic> graphics = new();
     readonly Vector3[] corners = new Vector3[4];
 
     UiSystem(Runtime runtime) => runtime.Hooks.FrameEnd.Add(UpdateLayouts);
 
-    public static UiSystem Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime.Service(() => new UiSystem(runtime));
-        }
-    }
+    // A static lambda: one that captured the runtime would allocate on every access.
+    public static UiSystem Current =>
+        Runtime.Current.Service(static () => new UiSystem(Runtime.Current));
 
     /// <summary>How texts are measured; by the fonts' own tables unless a test or backend sets another.</summary>
     public ITextMeasurer Measurer { get; set; } = new FontTableMeasurer();
@@ -55,11 +51,18 @@ public sealed class UiSystem
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
-    /// <summary>Lays out every live root canvas now.</summary>
+    /// <summary>Lays out every live root canvas in which something changed since its last layout.</summary>
     public void UpdateLayouts()
     {
-        foreach (var canvas in canvases.ToArray())
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.Guard(canvas.UpdateLayout);
+        // Taken first: a layout may enable or disable canvases.
+        layoutOrder.Clear();
+        layoutOrder.AddRange(canvases);
+        for (int i = 0; i < layoutOrder.Count; i++)
+        {
+            var canvas = layoutOrder[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) canvas.Guard(static c => c.UpdateLayoutIfChanged(), canvas);
+        }
+        layoutOrder.Clear();
     }
 
     /// <summary>Builds this frame's UI into <see cref="Frame"/>: the root canvases in drawing order.</summary>
@@ -89,11 +92,9 @@ public sealed class UiSystem
         if (alpha <= 0f) return;
         var toWorld = obj.Transform.LocalToWorldMatrix;
 
-        graphics.Clear();
-        obj.GetComponents(graphics);
-        foreach (var graphic in graphics.ToArray())
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            if (!graphic.IsActiveAndEnabled) continue;
+            if (obj.GetComponentAt(i) is not Graphic { IsActiveAndEnabled: true } graphic) continue;
             graphic.BuildGeometry(scratch);
             Emit(toWorld, alpha, clip);
         }

@@ -28,7 +28,7 @@ internal static class Fighters
         unit.moveSpeed.baseValue = kSpeed;
         obj.AddComponent<Health>();
         obj.AddComponent<Rigidbody>();
-        obj.AddComponent<SphereCollider>().radius = 0.25f;
+        obj.AddComponent<SphereCollider>().Radius = 0.25f;
         var mover = obj.AddComponent<Mover>();
         mover.wayPoints = wayPoints.ToList();
         var melee = obj.AddComponent<Melee>();

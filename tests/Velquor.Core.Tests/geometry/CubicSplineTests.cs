@@ -77,4 +77,40 @@ public class CubicSplineTests
 
         Assert.Throws<ArgumentOutOfRangeException>(() => spline.Draw(interval, 0f, 0, 2));
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(float.PositiveInfinity, 0f, 1f)]
+    [InlineData(20f, 0f, float.NaN)]
+    public void Draw_refuses_a_node_that_is_not_finite_and_names_it(float x, float y, float width)
+    {
+        CubicSpline spline = Spline(new(0, 0, 1), new(10, 0, 1), new(x, y, width));
+
+        var e = Assert.Throws<ArgumentException>(() => spline.Draw(1f, 1f, 0, 3));
+
+        Assert.Contains("spline node 2", e.Message);
+    }
+
+    [Fact]
+    public void Draw_refuses_a_segment_too_far_out_for_its_interval()
+    {
+        CubicSpline spline = Spline(new(0, 0, 1), new(1e8f, 0, 1));
+
+        var e = Assert.Throws<ArgumentException>(() => spline.Draw(1f, 0f, 0, 2));
+
+        Assert.Contains("spline segment 0", e.Message);
+    }
+
+    [Fact]
+    public void Draw_places_the_samples_of_a_long_segment_by_their_index_without_drift()
+    {
+        // A running sum of 0.1 loses a large share of each step once it passes a few thousand.
+        CubicSpline spline = Spline(new(0, 0, 1), new(20000, 0, 1));
+
+        List<Vector2> points = spline.Draw(0.1f, 0f, 0, 2)!;
+
+        Assert.Equal(200001, points.Count);
+        for (int k = 0; k < points.Count - 1; k++)
+            Assert.True(Math.Abs(points[k].X - k * 0.1f) < 0.01f, $"sample {k} is at x {points[k].X}, not {k * 0.1f}");
+    }
 }

@@ -28,6 +28,24 @@ public class LaneMeshTests
     }
 
     [Theory]
+    // A lane ten long along the x axis, along a diagonal whose samples all fall between floats, and far out.
+    [InlineData(0f, 0f, 10f, 0f)]
+    [InlineData(0f, 0f, 6f, 8f)]
+    [InlineData(0.3f, -0.7f, 8.3f, 5.3f)]
+    [InlineData(1000.1f, 20.2f, 1006.1f, 28.2f)]
+    public void The_border_of_a_real_lane_edge_is_cut_at_whole_patterns(float x0, float y0, float x1, float y1)
+    {
+        ISpline spline = new CubicSplineFactory().CreateSpline([new TestNode(x0, y0, 1), new TestNode(x1, y1, 1)]);
+        List<Vector2> right = LaneEdges.Build(spline, 1f).Right;
+
+        MeshArrays border = LaneMesh.CreateBorderMesh(right, 4f, 0.5f);
+
+        float[] expectedU = [1, 0.75f, 0.5f, 0.25f, 0, 1, 0.75f, 0.5f, 0.25f, 0, 1, 0.75f, 0.5f];
+        float[] u = [.. Enumerable.Range(0, border.Uv.Length / 2).Select(k => MathF.Round(border.Uv[2 * k].X, 3))];
+        Assert.Equal(expectedU, u);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
     public void Border_triangles_along_a_bend_face_up_and_stay_within_their_piece(float turn)
@@ -66,13 +84,16 @@ public class LaneMeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LaneMesh.CreateBorderMesh(RightEdgeOfStraightLane(), 0f, 1f));
     }
 
-    [Fact]
-    public void The_body_lays_its_texture_in_ground_units_and_covers_the_outline_facing_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_body_lays_its_texture_in_ground_units_and_covers_the_outline_facing_up(bool stitchedAlongTheEdges)
     {
         ISpline lane = new CubicSplineFactory().CreateSpline([new TestNode(0, 0, 1), new TestNode(8, 4, 1.5f), new TestNode(16, 0, 1)]);
-        List<Vector2> outline = LaneEdges.Build(lane, 0.5f).Outline;
+        LaneEdges edges = LaneEdges.Build(lane, 0.5f);
+        List<Vector2> outline = edges.Outline;
 
-        MeshArrays body = LaneMesh.CreateBodyMesh(outline);
+        MeshArrays body = stitchedAlongTheEdges ? LaneMesh.CreateBodyMesh(edges) : LaneMesh.CreateBodyMesh(outline);
 
         Assert.Equal(outline.Count, body.Vertices.Length);
         for (int k = 0; k < outline.Count; k++)

@@ -33,4 +33,23 @@ public class NetworkEdgesTests
 
         Assert.Single(new GraphFactory().CreateGraph(usable).Draw(0.25f)!);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, "first node node at <NaN, 0>", "not a finite point")]
+    [InlineData(2147483648f, 1f, "first node node at <2.1474836E+09, 0>", "beyond the map's reach")]
+    [InlineData(5f, float.PositiveInfinity, "first node node at <5, 0>", "half-width")]
+    public void An_edge_with_a_node_the_map_cannot_hold_is_reported_with_the_node_and_left_out(float x, float width, string node, string why)
+    {
+        TestNode a = new(0, 0, 1), b = new(10, 0, 1), bad = new(x, 0, width);
+        TestEdge good = new(a, b);
+        var errors = new List<string>();
+
+        List<IEdge> usable = NetworkEdges.Usable([good, new TestEdge(bad, b)], errors);
+
+        Assert.Equal([good], usable);
+        string error = Assert.Single(errors);
+        Assert.StartsWith("network edge 1 ", error);
+        Assert.Contains(node, error);
+        Assert.Contains(why, error);
+    }
 }

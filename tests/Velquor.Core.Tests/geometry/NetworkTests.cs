@@ -55,6 +55,37 @@ public class NetworkTests : CoreTest
         Assert.Same(network.polygons, Assert.Single(renderer.Calls).Polygons);
     }
 
+    public static TheoryData<float, float, float, float> SquareRings()
+    {
+        var rings = new TheoryData<float, float, float, float>();
+        foreach (float side in new[] { 10f, 20f, 30f, 40f })
+            foreach (float width in new[] { 1f, 1.5f, 2f })
+                foreach (float interval in new[] { 0.25f, 0.5f, 1f })
+                    foreach (float centre in new[] { 0f, 7.5f })
+                        rings.Add(side, width, interval, centre);
+        return rings;
+    }
+
+    [Theory]
+    [MemberData(nameof(SquareRings))]
+    public void A_symmetric_square_ring_is_filled_with_its_whole_area(float side, float width, float interval, float centre)
+    {
+        float low = centre - side / 2, high = centre + side / 2;
+        Node a = NodeAt(low, low, width), b = NodeAt(high, low, width), c = NodeAt(high, high, width), d = NodeAt(low, high, width);
+        (Network network, _) = Roads(EdgeBetween(a, b), EdgeBetween(b, c), EdgeBetween(c, d), EdgeBetween(d, a));
+        network.sampleInterval = interval;
+        network.SceneObject.AddComponent<MeshFilter>();
+        RegionBody body = network.SceneObject.AddComponent<RegionBody>();
+
+        Step();
+
+        Assert.Empty(Errors);
+        Polygon ring = Assert.Single(network.polygons);
+        Assert.Single(ring.holes);
+        Mesh mesh = Assert.Single(body.Meshes);
+        Assert.Equal(MapFixtures.Area(network.polygons), -MapFixtures.TriangleAreas(mesh).Sum(), 2);
+    }
+
     [Fact]
     public void A_bad_edge_is_logged_by_its_place_and_the_rest_of_the_network_is_still_drawn()
     {

@@ -143,4 +143,60 @@ public class PathTests : CoreTest
 
         Assert.All(meshes, m => Assert.False(m.IsAlive()));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_way_point_offset_that_is_not_finite_is_refused_with_the_lane_named(float offset)
+    {
+        var lane = Lane(1f, new(0, 0), new(10, 0));
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => lane.GetWayPoints(offset));
+
+        Assert.Contains("lane North", e.Message);
+        Assert.Same(lane.GetWayPoints(0f), lane.GetWayPoints(0f));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, "not a finite point")]
+    [InlineData(float.PositiveInfinity, 1f, "not a finite point")]
+    [InlineData(1e6f, 1f, "beyond the map's reach")]
+    [InlineData(2147483648f, 1f, "beyond the map's reach")]
+    [InlineData(20f, float.NaN, "half-width")]
+    public void A_node_the_map_cannot_hold_is_refused_with_the_lane_and_node_named(float x, float width, string why)
+    {
+        var lane = Lane(1f, new(0, 0), new(10, 0), new(20, 0));
+        Node bad = lane.nodes[2]!;
+        bad.SceneObject.Name = "Gate";
+        bad.Transform.Position = new Vector3(x, 0f, 0f);
+        bad.width = width;
+
+        var e = Assert.Throws<InvalidOperationException>(() => lane.GetWayPoints(0f));
+        Step();
+
+        foreach (string message in new[] { e.Message, Assert.Single(Errors).Message })
+        {
+            Assert.Contains("lane North", message);
+            Assert.Contains("node 2 (Gate)", message);
+            Assert.Contains(why, message);
+        }
+        Assert.Empty(lane.Meshes);
+    }
+
+    [Fact]
+    public void A_lane_a_hundred_thousand_long_is_built_whole()
+    {
+        // Ear clipping and an all-pairs crossing test would take hours over this outline.
+        var lane = Lane(1.5f, new(0, 0), new(30000, 40), new(70000, -40), new(100000, 0));
+
+        Step();
+
+        Assert.Empty(Errors);
+        Mesh body = ChildMesh(lane, "body")!;
+        Assert.Equal(body.Vertices.Length - 2, body.Triangles.Length / 3);
+        double area = -MapFixtures.TriangleAreas(body).Sum();
+        Assert.InRange(area, 0.99 * 3 * 100000, 1.01 * 3 * 100000);
+        Assert.All(MapFixtures.TriangleAreas(body), a => Assert.True(a < 0, $"a body triangle of signed area {a} faces down"));
+    }
 }

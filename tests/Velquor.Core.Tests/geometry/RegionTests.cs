@@ -51,14 +51,33 @@ public class RegionTests : CoreTest
     [Fact]
     public void A_renderer_that_throws_is_logged_and_the_others_still_render()
     {
-        Polygon bad = Polygon([new(float.NaN, 0), new(1, 0), new(0, 1)]);
-        RegionBorder border = RegionWith<RegionBorder>("Swamp", bad);
-        RecordingRenderer after = Child(border.SceneObject, "After").AddComponent<RecordingRenderer>();
+        RecordingRenderer failing = RegionWith<RecordingRenderer>("Swamp", Polygon(Square(0, 0, 4)));
+        failing.Failure = "the swamp cannot be drawn";
+        RecordingRenderer after = Child(failing.SceneObject, "After").AddComponent<RecordingRenderer>();
 
-        border.GetComponent<Region>()!.Render();
+        failing.GetComponent<Region>()!.Render();
 
         Assert.Single(after.Calls);
-        Assert.Same(border, Assert.Single(Errors).Context);
+        Assert.Same(failing, Assert.Single(Errors).Context);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "polygon 1: outline point 2", "not a finite point")]
+    [InlineData(float.PositiveInfinity, "polygon 1: outline point 2", "not a finite point")]
+    [InlineData(2147483648f, "polygon 1: outline point 2", "beyond the map's reach")]
+    public void A_point_the_map_cannot_hold_is_named_and_nothing_is_rendered(float x, string where, string why)
+    {
+        RecordingRenderer renderer = RegionWith<RecordingRenderer>("Swamp", Polygon(Square(0, 0, 4)), Polygon([new(0, 0), new(1, 0), new(x, 1)]));
+        RegionBody body = renderer.SceneObject.AddComponent<RegionBody>();
+
+        renderer.GetComponent<Region>()!.Render();
+
+        Assert.Empty(renderer.Calls);
+        Assert.Empty(body.Meshes);
+        string message = Assert.Single(Errors).Message;
+        Assert.Contains("region Swamp", message);
+        Assert.Contains(where, message);
+        Assert.Contains(why, message);
     }
 
     static SceneObject Child(SceneObject parent, string name)

@@ -56,4 +56,37 @@ public partial class UtilsTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Utils.Sample([new(0, 0), new(5, 0)], interval, false, true));
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity, 1f)]
+    public void Sample_refuses_a_point_that_is_not_finite_and_names_it(float x, float y)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Utils.Sample([new(0, 0), new(3, 0), new(x, y), new(9, 0)], 1f, false, true));
+
+        Assert.Contains("point 2", e.Message);
+    }
+
+    [Theory]
+    [InlineData(1e8f, 1f)]
+    [InlineData(3e7f, 2f)]
+    public void Sample_refuses_a_stretch_too_far_out_for_its_interval(float length, float interval)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Utils.Sample([new(0, 0), new(length, 0)], interval, false, false));
+
+        Assert.Contains("too far out", e.Message);
+    }
+
+    [Fact]
+    public void Sample_places_the_points_of_a_long_stretch_by_their_index_without_drift()
+    {
+        // Along (0.6, 0.8) no step is exact in floats, so a running sum would wander off the line's true marks.
+        List<Vector2> result = Utils.Sample([new(0, 0), new(6000, 8000)], 0.3f, false, false);
+
+        Assert.Equal(33334, result.Count);
+        for (int k = 1; k < result.Count - 1; k++)
+            Assert.True(Math.Abs(result[k].Length() - k * 0.3f) < 2e-3f, $"point {k} lies {result[k].Length()} from the start, not {k * 0.3f}");
+        Assert.Equal(new Vector2(6000, 8000), result[^1]);
+    }
 }

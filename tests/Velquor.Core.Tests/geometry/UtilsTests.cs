@@ -54,6 +54,39 @@ public partial class UtilsTests
         Assert.True(expected == Utils.IntersectSelf([.. points], closed), name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void IntersectSelf_agrees_with_comparing_every_pair_on_crowded_polylines(bool closed)
+    {
+        // Points on a small integer grid: shared ends, touches, collinear overlaps and long diagonals abound.
+        var random = new Random(5);
+        int crossing = 0;
+        for (int trial = 0; trial < 400; trial++)
+        {
+            int count = random.Next(3, 12);
+            float reach = random.Next(2, 40);
+            List<Vector2> points = [.. Enumerable.Range(0, count).Select(_ => new Vector2(random.Next(0, (int)reach + 1), random.Next(0, (int)reach + 1)))];
+
+            bool expected = EveryPairCrosses(points, closed);
+
+            Assert.True(expected == Utils.IntersectSelf(points, closed), $"trial {trial}: {string.Join(" ", points)}");
+            if (expected) crossing++;
+        }
+        Assert.InRange(crossing, 40, 360);
+    }
+
+    /// <summary>The crossing test of every non-neighbouring pair of segments, the closing pair of a loop left out.</summary>
+    static bool EveryPairCrosses(List<Vector2> points, bool closed)
+    {
+        int count = points.Count, segments = closed ? count : count - 1;
+        for (int j = 0; j <= segments - 2; j++)
+            for (int k = j + 2; k <= segments - 1; k++)
+                if (!(closed && j == 0 && k == count - 1) && Utils.Intersect(points[j], points[(j + 1) % count], points[k], points[(k + 1) % count], true))
+                    return true;
+        return false;
+    }
+
     [Fact]
     public void Intersection_of_lines_meets_beyond_the_segments_and_reports_parallels()
     {

@@ -13,8 +13,10 @@ public abstract class ScriptTest : CoreTest
 {
     AssetBundle? bundle;
 
-    protected ScriptTest()
+    /// <param name="settings">The service settings of the run, for tests that need other than the defaults (a debug build).</param>
+    protected ScriptTest(ServiceSettings? settings = null)
     {
+        if (settings is not null) Services.Configure(settings);
         Services.CrashReports = Crashes;
         Scripts();
     }

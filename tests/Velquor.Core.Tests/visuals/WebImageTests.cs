@@ -92,13 +92,24 @@ public sealed class WebImageTests : CoreTest
         Assert.Empty(Errors);
     }
 
-    public static TheoryData<string, int, byte[], string> Failures => new()
+    public static TheoryData<string, int, string> Failures => new()
     {
-        { "missing", 404, "<html>gone</html>"u8.ToArray(), "HTTP/1.1 404 Not Found" },
-        { "huge", 200, new byte[WebImage.MaxDownloadBytes + 1], $"reply body is larger than {WebImage.MaxDownloadBytes} bytes" },
-        { "page", 200, "<html>hello</html>"u8.ToArray(), "the reply of 18 bytes is neither a PNG nor a JPEG picture" },
-        { "wide", 200, WithPngSize(png, 3000, 3000), $"the picture's 3000x3000 pixels are over the limit of {WebImage.MaxPixels}" },
-        { "broken", 200, png[..40], "PNG image WebImage: " },
+        { "missing", 404, "HTTP/1.1 404 Not Found" },
+        { "huge", 200, $"reply body is larger than {WebImage.MaxDownloadBytes} bytes" },
+        { "page", 200, "the reply of 18 bytes is neither a PNG nor a JPEG picture" },
+        { "wide", 200, $"the picture's 3000x3000 pixels are over the limit of {WebImage.MaxPixels}" },
+        { "broken", 200, "PNG image WebImage: " },
+    };
+
+    // Built inside the test rather than held by the row: the runner expands every row up front.
+    static byte[] FailureBody(string name) => name switch
+    {
+        "missing" => "<html>gone</html>"u8.ToArray(),
+        "huge" => new byte[WebImage.MaxDownloadBytes + 1],
+        "page" => "<html>hello</html>"u8.ToArray(),
+        "wide" => WithPngSize(png, 3000, 3000),
+        "broken" => png[..40],
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such failure"),
     };
 
     // The size sits in the header chunk; its checksum is left stale, since the size must be refused before it is read.
@@ -112,10 +123,10 @@ public sealed class WebImageTests : CoreTest
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void AFailedDownloadIsLoggedWithItsAddressAndLeavesTheImageAsItWas(string name, int status, byte[] body, string why)
+    public void AFailedDownloadIsLoggedWithItsAddressAndLeavesTheImageAsItWas(string name, int status, string why)
     {
         var (image, web) = Placeholder();
-        using var server = Serving(status, body);
+        using var server = Serving(status, FailureBody(name));
         string url = server.Address + name;
 
         web.LoadUrl(url);

@@ -109,7 +109,7 @@ public class switch_auraTests : CoreTest
     {
         var trigger = aura.SceneObject.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 1f;
+        trigger.Radius = 1f;
         var hero = Body("Hero");
         hero.Transform.Position = new Vector3(5f, 0f, 0f);
         Step();

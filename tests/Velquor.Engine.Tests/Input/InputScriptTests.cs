@@ -52,4 +52,25 @@ public class InputScriptTests : EngineTest
         Assert.Contains($"demo.input {line}", e.Message);
         Assert.Contains(reason, e.Message);
     }
+
+    [Fact]
+    public void Typed_text_lasts_its_frame_and_drops_control_characters()
+    {
+        Engine.Input.State.Source = InputScript.Parse("""
+            1 type Ada   Lovelace
+            3 type x
+            """);
+        var typed = new List<string>();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            Runtime.Frame(0.02f);
+            typed.Add(Engine.Input.State.InputString);
+        }
+        var state = Engine.Input.State;
+        state.AddText("a\bb\r\n");
+
+        Assert.Equal(["Ada Lovelace", "", "x"], typed);
+        Assert.Equal("xab", state.InputString);
+        Assert.Throws<FormatException>(() => InputScript.Parse("1 type"));
+    }
 }

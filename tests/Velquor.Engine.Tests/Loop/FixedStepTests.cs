@@ -34,6 +34,23 @@ public class FixedStepTests : EngineTest
     }
 
     [Fact]
+    public void A_capture_frame_rate_advances_game_time_by_its_frame_however_long_frames_take()
+    {
+        var counter = new SceneObject("c").AddComponent<Counter>();
+        Runtime.Clock.CaptureFrameRate = 50;
+        Runtime.Frame(0.3f);
+        Runtime.Frame(0.001f);
+        Assert.Equal(0.04f, Runtime.Clock.Time, 5);
+        Assert.Equal(2, counter.fixedSteps);
+        Assert.Equal(0.301f, Runtime.Clock.UnscaledTime, 5);
+
+        Runtime.Clock.CaptureFrameRate = 0;
+        Runtime.Frame(0.1f);
+        Assert.Equal(0.14f, Runtime.Clock.Time, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Runtime.Clock.CaptureFrameRate = -1);
+    }
+
+    [Fact]
     public void Clocks_advance_by_scaled_unscaled_and_real_time()
     {
         Runtime.Clock.TimeScale = 0.5f;

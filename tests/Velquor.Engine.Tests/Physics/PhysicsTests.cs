@@ -11,7 +11,7 @@ public class PhysicsTests : EngineTest
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = at;
         var ball = obj.AddComponent<SphereCollider>();
-        ball.radius = radius;
+        ball.Radius = radius;
         ball.isTrigger = trigger;
         return ball;
     }
@@ -66,7 +66,7 @@ public class PhysicsTests : EngineTest
     public void ShapesFollowTheirTransformAndScaleAtQueryTime()
     {
         var ball = Ball("ball", Vector3.Zero, radius: 1f);
-        ball.center = new Vector3(0f, 0f, 1f);
+        ball.Center = new Vector3(0f, 0f, 1f);
         ball.Transform.LocalScale = new Vector3(1f, 3f, 2f);
         ball.Transform.Position = new Vector3(10f, 0f, 0f);
 

@@ -64,7 +64,7 @@ public class RaycastTests : EngineTest
     public void A_ray_from_inside_a_sphere_hits_at_its_origin()
     {
         var ball = new SceneObject("ball").AddComponent<SphereCollider>();
-        ball.radius = 2f;
+        ball.Radius = 2f;
 
         Assert.True(ball.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), 10f, out var hit));
         Assert.Equal(0f, hit.Distance);
@@ -81,7 +81,7 @@ public class RaycastTests : EngineTest
         // Turned a quarter about up: its long local x axis lies along world z.
         obj.Transform.EulerAngles = new System.Numerics.Vector3(0f, 90f, 0f);
         var box = obj.AddComponent<BoxCollider>();
-        box.size = new System.Numerics.Vector3(2f, 1f, 1f);
+        box.Size = new System.Numerics.Vector3(2f, 1f, 1f);
 
         Assert.Equal(expected, box.OverlapsSphere(new System.Numerics.Vector3(x, y, z), 0.5f));
     }

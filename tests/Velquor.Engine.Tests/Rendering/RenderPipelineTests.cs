@@ -104,6 +104,21 @@ public class RenderPipelineTests : EngineTest
     }
 
     [Fact]
+    public void A_later_sorting_layer_draws_over_a_higher_sorting_order_and_an_unknown_layer_counts_as_default()
+    {
+        Velquor.Engine.UI.SortingLayers.Current.Define("Ground", Velquor.Engine.UI.SortingLayers.Default, "Marks");
+        MakeCamera("camera");
+        MakeRenderer("mark").sortingLayerName = "Marks";
+        MakeRenderer("default high", sortingOrder: 50);
+        MakeRenderer("unknown layer", sortingOrder: 60).sortingLayerName = "Nowhere";
+        MakeRenderer("ground top", sortingOrder: 99).sortingLayerName = "Ground";
+
+        var frame = RenderPipeline.Current.Gather();
+
+        Assert.Equal(["ground top", "default high", "unknown layer", "mark"], NamesOf(frame, frame.Passes[0]));
+    }
+
+    [Fact]
     public void Cameras_draw_in_depth_order_each_with_the_layers_it_sees()
     {
         var hud = MakeCamera("hud", depth: 1f);

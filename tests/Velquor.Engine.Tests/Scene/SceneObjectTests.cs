@@ -50,4 +50,19 @@ public class SceneObjectTests : EngineTest
         var type = Assert.Throws<ArgumentException>(() => obj.AddComponent(typeof(string)));
         Assert.Contains("tower", type.Message);
     }
+
+    [Fact]
+    public void A_component_is_found_by_its_own_kind_name_short_or_full_but_not_by_a_base_kind()
+    {
+        var obj = new SceneObject("holder");
+        var plain = obj.AddComponent<Plain>();
+        var marked = obj.AddComponent<Marked>();
+
+        Assert.Same(marked, obj.GetComponent(nameof(Marked)));
+        Assert.Same(plain, obj.GetComponent(typeof(Plain).FullName!));
+        Assert.Null(obj.GetComponent(nameof(Behaviour)));
+        Assert.Null(obj.GetComponent("marked"));
+        EngineObject.DestroyImmediate(marked);
+        Assert.Null(obj.GetComponent(nameof(Marked)));
+    }
 }

@@ -195,6 +195,8 @@ public class ContentReaderTests : EngineTest
         { """{ "objects": [ { "tag": "x" } ] }""", "bad.json: an object needs 'name'" },
         { """{ "objects": [ { "name": "a", "name": "b" } ] }""", "field name: 'name' is given twice" },
         { """{ "objects": [ { "name": "a" }, """, "bad.json: not valid JSON" },
+        { """{ "objects": [ { "name": "a", "components": [ { "type": "Everything", "fields": { "texture": { "asset": "stone\u0000.png" } } } ] } ] }""",
+          "field texture: asset name 'stone\\u0000.png' holds the control character U+0000" },
     };
 
     [Theory]

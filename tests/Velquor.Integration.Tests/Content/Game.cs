@@ -118,13 +118,16 @@ public sealed class Game
     public void RunWithLongFramesUntil(Func<bool> condition) => RunUntil(condition, 0.5f, 60, 25);
 
     /// <summary>Steps frames whose times are the real time that passed: real stalls count as they happen.</summary>
-    public void RunInRealTimeUntilSettled()
+    public void RunInRealTimeUntilSettled() => RunInRealTimeUntil(() => Settled);
+
+    /// <summary>Steps frames whose times are the real time that passed until <paramref name="condition"/> holds.</summary>
+    public void RunInRealTimeUntil(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         RunUntil(() =>
         {
-            if (Settled) return true;
+            if (condition()) return true;
             double now = clock.Elapsed.TotalSeconds;
             Runtime.Frame((float)(now - last));
             last = now;

@@ -109,6 +109,24 @@ public sealed class LevelValidationTests : IDisposable
     }
 
     [Fact]
+    public void ValidationRunsNothingOfTheLevelNotEvenItsScripts()
+    {
+        string level = """{"objects": [{"name": "Director", "components": [{"type": "Velquor.Lua.Trigger", "fields": {"scriptText": {"asset": "game/level.lua"}}}]}, """
+            + """{"name": "lvl", "components": [{"type": "Velquor.TDLevel.Level"}]}]}""";
+        var logged = new List<Velquor.Engine.LogEntry>();
+
+        var validated = LevelScene.Validate(LevelFile, System.Text.Encoding.UTF8.GetBytes(level), root);
+        Velquor.Engine.Runtime.Current.Log.AddSink(logged.Add);
+        Velquor.Engine.Runtime.Current.Frame(0.02f);
+
+        // A script that ran would have asked for the script bundle, and so made a content loader.
+        Assert.Null(Velquor.Engine.Runtime.Current.Scenes.FindObjectOfType<Loader>());
+        Assert.Empty(logged);
+        using var scene = JsonDocument.Parse(validated.Scene);
+        Assert.Equal("Level", ObjectNamed(scene.RootElement.GetProperty("objects"), "Level").GetProperty("name").GetString());
+    }
+
+    [Fact]
     public void TheDemoMapValidatesAndKeepsEverythingButTheLevelsNames()
     {
         string content = Path.Join(RepositoryRoot(), "content");

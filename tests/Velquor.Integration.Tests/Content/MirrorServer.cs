@@ -65,6 +65,9 @@ public sealed class MirrorServer : IDisposable
     /// <summary>Every path asked for, in order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
+    /// <summary>Raised with each path asked for, as the request arrives and before it is answered.</summary>
+    public event Action<string>? Requested;
+
     public int CountOf(string path) => Requests.Count(p => p == path);
 
     /// <summary>An address on which nothing listens: a connection there is refused.</summary>
@@ -93,6 +96,7 @@ public sealed class MirrorServer : IDisposable
         var response = context.Response;
         string path = (context.Request.Url?.AbsolutePath ?? "/").TrimStart('/');
         Requests.Enqueue(path);
+        Requested?.Invoke(path);
         try
         {
             Faults.TryGetValue(path, out var fault);

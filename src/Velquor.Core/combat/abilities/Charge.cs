@@ -11,7 +11,7 @@ public class Charge : Behaviour
     Unit? unit;
     float remainingTime;
 
-    /// <summary>The count at start and the live count; never below 0.</summary>
+    /// <summary>The count at start and the live count; a consume without a check can take it below 0.</summary>
     public int charge;
 
     /// <summary>The count at which refilling stops.</summary>
@@ -23,7 +23,7 @@ public class Charge : Behaviour
     /// <summary>Seconds between refills at cast speed 1.</summary>
     public float refillInterval;
 
-    /// <summary>(this, the count taken) at every consume.</summary>
+    /// <summary>(this, the amount spent) at every consume.</summary>
     public CombatEvent<Action<Charge, int>> ConsumedEvent { get; } = new();
 
     /// <summary>(this, the count added) at every refill.</summary>
@@ -38,16 +38,16 @@ public class Charge : Behaviour
     public bool Check(int amount) => charge >= amount;
 
     /// <summary>
-    /// Takes <paramref name="amount"/> off the count, but no more than it holds: a consume without a check (a
-    /// script's pre-cast alone) stops at 0 instead of leaving a debt. Restarts the refill timer.
+    /// Takes <paramref name="amount"/> off the count with no floor: a consume without a check (a script's
+    /// pre-cast alone) leaves a debt that refills pay back first. Restarts the refill timer and reports the
+    /// amount spent, which scripts read as the price of the cast.
     /// </summary>
     public void Consume(int amount)
     {
         if (amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, $"charge {Name} cannot consume a negative count");
-        int taken = Math.Min(amount, Math.Max(charge, 0));
-        charge -= taken;
+        charge -= amount;
         remainingTime = refillInterval;
-        ConsumedEvent.Receivers?.Invoke(this, taken);
+        ConsumedEvent.Receivers?.Invoke(this, amount);
     }
 
     /// <summary>Brings the next refill <paramref name="delta"/> seconds closer; it is seen by the next step, which refills at most once.</summary>

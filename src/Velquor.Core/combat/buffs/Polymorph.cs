@@ -3,7 +3,11 @@ using Velquor.Engine;
 
 namespace Velquor.Combat.Buffs;
 
-/// <summary>Swaps the unit's "Model" for a pooled copy of <see cref="player"/> while on; the actor plays through the copy.</summary>
+/// <summary>
+/// Swaps the unit's "Model" for a pooled copy of <see cref="player"/> while on; the actor plays through the copy.
+/// Copies of several templates share the model put away by the first: the latest replacement is shown, and only the
+/// last to go brings the unit's own model back.
+/// </summary>
 public class Polymorph : Buff
 {
     public AnimationPlayer? oldPlayer;
@@ -20,11 +24,17 @@ public class Polymorph : Buff
             Log.Error($"polymorph {Name} has no replacement model", this);
             return;
         }
-        oldPlayer = FindModel(unit.Transform);
-        if (oldPlayer is not null)
+        var other = OtherSwapping();
+        if (other is not null)
         {
-            oldPlayer.SceneObject.SetActive(false);
-            oldPlayer.Transform.SetParent(null, worldPositionStays: false);
+            // The unit's own model was put away by the first copy; the replacement on show gives way to this one.
+            oldPlayer = other.oldPlayer;
+            if (other.newPlayer.IsAlive()) PutAway(other.newPlayer);
+        }
+        else
+        {
+            oldPlayer = FindModel(unit.Transform);
+            if (oldPlayer is not null) PutAway(oldPlayer);
         }
         newPlayer = ObjectPool.Instantiate(player);
         var model = newPlayer.Transform;
@@ -38,21 +48,44 @@ public class Polymorph : Buff
 
     protected override void OnRemove()
     {
+        bool onShow = newPlayer.IsAlive() && newPlayer.SceneObject.ActiveSelf;
         if (newPlayer.IsAlive())
         {
-            newPlayer.SceneObject.SetActive(false);
-            newPlayer.Transform.SetParent(null, worldPositionStays: false);
+            PutAway(newPlayer);
             if (player.IsAlive()) ObjectPool.Recycle(player, newPlayer);
         }
         newPlayer = null;
         var unit = Unit;
-        if (unit is not null && oldPlayer.IsAlive())
+        var staying = OtherSwapping();
+        if (staying is not null)
         {
-            oldPlayer.Transform.SetParent(unit.Transform, worldPositionStays: false);
-            oldPlayer.SceneObject.SetActive(true);
-            Show(unit.Actor, oldPlayer);
+            // The unit's own model stays put away until the last copy goes; a staying replacement takes the stage.
+            if (unit is not null && onShow && staying.newPlayer.IsAlive()) Bring(unit, staying.newPlayer);
         }
+        else if (unit is not null && oldPlayer.IsAlive()) Bring(unit, oldPlayer);
         oldPlayer = null;
+    }
+
+    // Another copy with a replacement of its own; one that found no replacement model put nothing away.
+    Polymorph? OtherSwapping()
+    {
+        if (Unit is not { } unit) return null;
+        foreach (var carried in unit.Buffs.Values)
+            if (carried != this && carried is Polymorph { newPlayer: not null } other) return other;
+        return null;
+    }
+
+    static void PutAway(AnimationPlayer model)
+    {
+        model.SceneObject.SetActive(false);
+        model.Transform.SetParent(null, worldPositionStays: false);
+    }
+
+    static void Bring(Unit unit, AnimationPlayer model)
+    {
+        model.Transform.SetParent(unit.Transform, worldPositionStays: false);
+        model.SceneObject.SetActive(true);
+        Show(unit.Actor, model);
     }
 
     static AnimationPlayer? FindModel(Transform unit)

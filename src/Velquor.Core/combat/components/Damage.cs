@@ -24,6 +24,13 @@ public sealed partial class Damage
         return source.NormalDamage * damageMix.normalWeight + source.SpecialDamage * damageMix.specialWeight;
     }
 
+    /// <summary>What the source's damage stats add to each base; none when there is no source.</summary>
+    public Bonus GetBonus(Unit? source, DamageMix trueDamageMix, DamageMix physicalDamageMix, DamageMix magicalDamageMix)
+    {
+        if (!source.IsAlive()) return default;
+        return new Bonus(GetDamageValue(source, trueDamageMix), GetDamageValue(source, physicalDamageMix), GetDamageValue(source, magicalDamageMix));
+    }
+
     /// <summary>
     /// This damage raised by the source's damage stats: a clone whose dice bases grow by the weighted stats,
     /// or this same object when there is no source. The authored damage is never changed.
@@ -31,10 +38,11 @@ public sealed partial class Damage
     public Damage GetActualDamage(Unit? source, DamageMix trueDamageMix, DamageMix physicalDamageMix, DamageMix magicalDamageMix)
     {
         if (!source.IsAlive()) return this;
+        var bonus = GetBonus(source, trueDamageMix, physicalDamageMix, magicalDamageMix);
         var actual = Clone();
-        actual.trueDamage.baseValue += GetDamageValue(source, trueDamageMix);
-        actual.physicalDamage.baseValue += GetDamageValue(source, physicalDamageMix);
-        actual.magicalDamage.baseValue += GetDamageValue(source, magicalDamageMix);
+        actual.trueDamage.baseValue += bonus.TrueValue;
+        actual.physicalDamage.baseValue += bonus.PhysicalValue;
+        actual.magicalDamage.baseValue += bonus.MagicalValue;
         return actual;
     }
 
@@ -43,10 +51,22 @@ public sealed partial class Damage
     /// parts, which never go below 0. The true part is not floored.
     /// </summary>
     public float Calculate(float physicalArmor, float magicalArmor)
+        => Parts(physicalDamage.Roll(), magicalDamage.Roll(), trueDamage.Roll(), physicalArmor, magicalArmor);
+
+    /// <summary>
+    /// <see cref="Calculate(float, float)"/> with each base raised by <paramref name="bonus"/>: the same rolls as
+    /// the dice of <see cref="GetActualDamage"/> give, without copying them.
+    /// </summary>
+    public float Calculate(float physicalArmor, float magicalArmor, Bonus bonus)
     {
-        float physical = physicalDamage.Roll();
-        float magical = magicalDamage.Roll();
-        float trueRoll = trueDamage.Roll();
+        float physical = physicalDamage.Roll(bonus.PhysicalValue);
+        float magical = magicalDamage.Roll(bonus.MagicalValue);
+        float trueRoll = trueDamage.Roll(bonus.TrueValue);
+        return Parts(physical, magical, trueRoll, physicalArmor, magicalArmor);
+    }
+
+    static float Parts(float physical, float magical, float trueRoll, float physicalArmor, float magicalArmor)
+    {
         float physicalPart = Math.Max((1f - physicalArmor) * physical, 0f);
         float magicalPart = Math.Max((1f - magicalArmor) * magical, 0f);
         return magicalPart + (physicalPart + trueRoll);

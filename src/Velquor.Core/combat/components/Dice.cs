@@ -10,9 +10,13 @@ public sealed class Dice
     public int numberOfDice;
 
     /// <summary>Draws one unit value per die from the engine's generator, in turn; no draw without dice.</summary>
-    public float Roll()
+    public float Roll() => RollFrom(baseValue);
+
+    /// <summary>A roll with the base raised by <paramref name="bonus"/>, as a copy with that base would roll.</summary>
+    public float Roll(float bonus) => RollFrom(baseValue + bonus);
+
+    float RollFrom(float value)
     {
-        float value = baseValue;
         for (int i = 0; i < numberOfDice; i++) value += Rng.Value * sidesPerDie;
         return value;
     }

@@ -9,6 +9,10 @@ public partial class Health
     /// miss or a dodge; it is counted in full even when the lock or invincibility kept life from falling.
     /// </summary>
     public float TakeDamage(Unit? source, Damage damage, bool canMiss, bool shieldOnly)
+        => TakeDamage(source, damage, default, canMiss, shieldOnly);
+
+    /// <summary>A hit of <paramref name="damage"/> with its bases raised by <paramref name="bonus"/>.</summary>
+    public float TakeDamage(Unit? source, Damage damage, Damage.Bonus bonus, bool canMiss, bool shieldOnly)
     {
         ArgumentNullException.ThrowIfNull(damage);
         if (!source.IsAlive()) source = null;
@@ -27,7 +31,7 @@ public partial class Health
         }
 
         bool wasDead = IsDead;
-        float d = damage.Calculate(unit!.PhysicalArmor, unit.MagicalArmor);
+        float d = damage.Calculate(unit!.PhysicalArmor, unit.MagicalArmor, bonus);
         if (d <= shield || shieldOnly)
         {
             d = Math.Min(shield, d);

@@ -53,6 +53,9 @@ public partial class Health : Behaviour
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Life as a fraction of max life; 0 while max life is 0, so that a unit without life never reads as hurt or whole by accident.</summary>
+    public float LifeRatio => maxLife > 0f ? life / maxLife : 0f;
+
     /// <summary>Seconds left of the perish timer; lowering it shortens the wait.</summary>
     public float RemainingTime
     {

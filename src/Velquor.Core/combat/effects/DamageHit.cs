@@ -9,7 +9,7 @@ internal static class DamageHit
     {
         var health = target.Health;
         if (health is null) return 0f;
-        var actual = damage.GetActualDamage(source, trueDamageMix, physicalDamageMix, magicalDamageMix);
-        return health.TakeDamage(source, actual, canMiss: !ignoreMiss, shieldOnly);
+        var bonus = damage.GetBonus(source, trueDamageMix, physicalDamageMix, magicalDamageMix);
+        return health.TakeDamage(source, damage, bonus, canMiss: !ignoreMiss, shieldOnly);
     }
 }

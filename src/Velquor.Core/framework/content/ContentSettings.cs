@@ -41,10 +41,12 @@ public sealed class ContentSettings
     public string Hash
     {
         get => hash;
-        set => hash = value is { Length: 32 } && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f')
-            ? value
-            : throw new ArgumentException($"content setting {nameof(Hash)} must be 32 lowercase hexadecimal digits, not \"{value}\"", nameof(value));
+        // The value is a secret of the deployment, so the message does not show it.
+        set => hash = IsHash(value) ? value : throw new ArgumentException($"content setting {nameof(Hash)} must be 32 lowercase hexadecimal digits", nameof(value));
     }
+
+    /// <summary>Whether <paramref name="value"/> is a valid <see cref="Hash"/>: 32 lowercase hexadecimal digits.</summary>
+    public static bool IsHash(string? value) => value is { Length: 32 } && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
     /// <summary>
     /// The longest reply read for a version set or a bundle list; a longer one fails like a server error. Both are

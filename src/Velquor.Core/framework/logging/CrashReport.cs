@@ -23,6 +23,7 @@ public sealed class CrashReport : Singleton<CrashReport>
     {
         ArgumentNullException.ThrowIfNull(message);
         Services.CrashReports.RecordCustomException(kLuaError, message, "");
+        Logger.FlushIfOpen();
     }
 
     /// <summary>
@@ -40,11 +41,15 @@ public sealed class CrashReport : Singleton<CrashReport>
         {
             // A script error's stack is the Lua traceback, not the managed frames that ran the script.
             crashReports.RecordCustomException(kLuaException, script.ErrorText + "\n" + script.Traceback, "");
-            return;
+        }
+        else
+        {
+            string[] parts = GetMessageParts(ex.Message);
+            crashReports.RecordCustomException(parts[0], parts[1], ex.StackTrace ?? "");
         }
 
-        string[] parts = GetMessageParts(ex.Message);
-        crashReports.RecordCustomException(parts[0], parts[1], ex.StackTrace ?? "");
+        // The lines that led up to the failure are on disk even if the process goes down next.
+        Logger.FlushIfOpen();
     }
 
     /// <summary>

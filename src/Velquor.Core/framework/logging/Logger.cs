@@ -5,7 +5,8 @@ namespace Velquor.Logging;
 /// <summary>
 /// The file log of the run. <see cref="Log"/> and <see cref="Flush"/> go to the one logger, a
 /// <see cref="RollingFileLogger"/> in the temporary cache folder of <see cref="Services.Settings"/>, made at the
-/// first call of the run.
+/// first call of the run. The log is flushed when the application pauses or quits, since a paused mobile game
+/// may be ended without another word.
 /// </summary>
 public class Logger
 {
@@ -14,7 +15,12 @@ public class Logger
         get
         {
             var runtime = Runtime.Current;
-            return runtime.Service<Logger>(static () => new RollingFileLogger(Services.Settings.TemporaryCacheFolder));
+            return runtime.Service<Logger>(() =>
+            {
+                runtime.Hooks.Pause.Add(FlushIfOpen);
+                runtime.Hooks.Quit.Add(FlushIfOpen);
+                return new RollingFileLogger(Services.Settings.TemporaryCacheFolder);
+            });
         }
     }
 
@@ -27,6 +33,9 @@ public class Logger
 
     /// <summary>Writes the buffered lines to the file.</summary>
     public static void Flush() => logger.FlushImpl();
+
+    /// <summary>Writes the buffered lines when the run has a log; a run that logged nothing gets no log file from it.</summary>
+    internal static void FlushIfOpen() => Runtime.Current.FindService<Logger>()?.FlushImpl();
 
     protected internal virtual void LogImpl(string message) => Velquor.Engine.Log.Error("unimplemented log method");
 

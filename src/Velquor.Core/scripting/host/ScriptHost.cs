@@ -40,10 +40,22 @@ public sealed class ScriptHost
         }
     }
 
+    static void WriteToEngineLog(LuaLogLevel level, string line)
+    {
+        switch (level)
+        {
+            case LuaLogLevel.Error: Log.Error(line); break;
+            case LuaLogLevel.Warning: Log.Warning(line); break;
+            default: Log.Info(line); break;
+        }
+    }
+
     void Create()
     {
         try
         {
+            // The scripts' print and the binding layer's own lines go to the engine log.
+            LuaLog.Handler = WriteToEngineLog;
             LuaBehaviour.LuaScriptLoader.Initialize(Files);
             previousRunState?.Dispose();
             starting = new LuaState(Settings.MemoryLimitBytes);

@@ -46,6 +46,7 @@ public partial class Trigger : LuaBehaviour, ITriggerReceiver
     {
         if (hasId) TriggerIds.Current.Release(id, this);
         base.OnDestroy();
+        DiscardTimers();
     }
 
     private protected override void OnScriptLoaded(LuaTable table)

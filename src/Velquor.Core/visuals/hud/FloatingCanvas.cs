@@ -55,8 +55,13 @@ public partial class FloatingCanvas : Behaviour
     {
         var camera = Utils.MainCamera();
         aspectRatio = (float)Screen.Width / Screen.Height;
-        var own = Utils.GetViewportRect(ElementRect, camera);
-        scaleRatio = viewportSize / own.Height / camera.orthographicSize;
+        scaleRatio = 0f;
+        if (HasView(camera))
+        {
+            // A flat element has no height to keep: it is scaled to nothing rather than to infinity.
+            float ratio = viewportSize / Utils.GetViewportRect(ElementRect, camera).Height / camera.orthographicSize;
+            if (float.IsFinite(ratio)) scaleRatio = ratio;
+        }
         var bottomLeft = viewportPadding.bottomLeft;
         var topRight = viewportPadding.topRight;
         safeZone = new Rect(
@@ -98,7 +103,8 @@ public partial class FloatingCanvas : Behaviour
             float s = camera.orthographicSize * scaleRatio;
             Transform.LocalScale = new Vector3(s, s, s);
         }
-        if (!isTracing) return;
+        // A camera that shows no area has no viewport to place the element by; it stays where it stood.
+        if (!isTracing || !HasView(camera)) return;
         var traced = tracingObject.IsAlive() ? tracingObject!.Position : tracingPosition;
         var v = Utils.ViewportPointOf(camera, traced);
         Transform.Position = Utils.ViewportPointToXZPlane(v);
@@ -119,6 +125,8 @@ public partial class FloatingCanvas : Behaviour
         }
         Transform.Position = Utils.ViewportPointToXZPlane(v);
     }
+
+    static bool HasView(Camera camera) => !camera.orthographic || camera.orthographicSize > 0f;
 
     /// <summary>The move that brings <paramref name="position"/>, as the centre of <paramref name="rect"/>, inside the safe zone, each axis on its own.</summary>
     public Vector3 GetPaddingAdjustment(Vector3 position, Rect rect)

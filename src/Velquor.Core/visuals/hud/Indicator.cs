@@ -12,7 +12,10 @@ public class Indicator : FloatingCanvas
     /// <summary>The arrow; without one the indicator only traces its enable position.</summary>
     public Transform? directionIndicator;
 
-    /// <summary>The arrow hides while the element stands closer than this world distance to its traced point.</summary>
+    /// <summary>
+    /// The arrow hides while the squared world distance from the element to its traced point is below this value: it
+    /// holds a squared distance, as authored content writes it.
+    /// </summary>
     public float directionIndicatorHideDistance;
 
     protected override void OnEnable()
@@ -27,8 +30,7 @@ public class Indicator : FloatingCanvas
         if (!directionIndicator.IsAlive()) return;
         var d = Transform.Position - tracingPosition;
         var arrow = directionIndicator!.SceneObject;
-        // Both sides squared: the field is a distance, as authors write it.
-        if (d.LengthSquared() < directionIndicatorHideDistance * directionIndicatorHideDistance)
+        if (d.LengthSquared() < directionIndicatorHideDistance)
         {
             arrow.SetActive(false);
             return;

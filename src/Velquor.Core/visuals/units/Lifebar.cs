@@ -55,9 +55,12 @@ public class Lifebar : Behaviour
         float maxLife = unit.MaxLife, maxShield = unit.MaxShield;
         bool showShield = maxShield > 0f && shield > 0f;
         bool showLife = showShield || (life > 0f && life < maxLife);
-        Show(shieldBarBase, shieldBar, nameof(shieldBarBase), nameof(shieldBar), showShield, shield / maxShield);
-        Show(lifeBarBase, lifeBar, nameof(lifeBarBase), nameof(lifeBar), showLife, life / maxLife);
+        Show(shieldBarBase, shieldBar, nameof(shieldBarBase), nameof(shieldBar), showShield, Fraction(shield, maxShield));
+        Show(lifeBarBase, lifeBar, nameof(lifeBarBase), nameof(lifeBar), showLife, Fraction(life, maxLife));
     }
+
+    // A unit without a maximum (a shielded unit of no life) shows an empty fill, not one of infinite length.
+    static float Fraction(float value, float max) => max > 0f ? value / max : 0f;
 
     void Show(SceneObject? frame, Transform? fill, string frameField, string fillField, bool shown, float fraction)
     {

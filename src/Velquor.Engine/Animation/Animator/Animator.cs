@@ -2,7 +2,7 @@ namespace Velquor.Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: each frame every layer advances its current state's clip by the
-/// frame time × <see cref="Speed"/> × the state's speed, takes the first transition whose conditions hold, and poses the
+/// frame time × <see cref="Speed"/> × the state's speed, takes the first transition whose conditions hold, calls the clip events it passed, and poses the
 /// clip's targets. Entering a state (the layer's default at the first frame, a transition, or <see cref="Play"/>) tells the
 /// state's behaviours. Unknown parameters and states are reported as warnings and otherwise ignored.
 /// </summary>
@@ -83,7 +83,9 @@ public sealed partial class Animator : Behaviour
         }
         else
         {
+            float before = playback.Time;
             playback.Time += delta * playback.State.speed;
+            FireEvents(playback.State, before, playback.Time, fromIncluded: false);
             var transition = FindTransition(playback);
             if (transition is not null)
             {
@@ -105,6 +107,7 @@ public sealed partial class Animator : Behaviour
             try { behaviour.OnStateEnter(this, playback.Info, layerIndex); }
             catch (Exception e) { Log.Exception(e, this); }
         }
+        FireEvents(state, time, time, fromIncluded: true);
     }
 
     void EnsureBuilt()

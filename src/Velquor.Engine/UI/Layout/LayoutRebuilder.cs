@@ -11,25 +11,35 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.RefreshTree();
-        Rebuild(root.Transform);
-        root.RefreshTree();
+        Rebuild(root);
     }
 
-    static void Rebuild(Transform transform)
+    /// <summary>Lays out the tree of <paramref name="root"/>; true when it holds a live layout controller.</summary>
+    internal static bool Rebuild(RectTransform root)
+    {
+        root.RefreshTree();
+        bool found = Rebuild(root.Transform);
+        root.RefreshTree();
+        return found;
+    }
+
+    static bool Rebuild(Transform transform)
     {
         var obj = transform.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
-        var controllers = obj.GetComponents<ILayoutController>();
-        foreach (var controller in controllers)
-            if (controller is ContentSizeFitter) Run(controller);
-        foreach (var controller in controllers)
-            if (controller is not ContentSizeFitter) Run(controller);
-        for (int i = 0; i < transform.ChildCount; i++) Rebuild(transform.GetChild(i));
+        if (!obj.ActiveInHierarchy) return false;
+        bool found = false;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is ContentSizeFitter fitter) found |= Run(fitter);
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is ILayoutController controller and not ContentSizeFitter) found |= Run(controller);
+        for (int i = 0; i < transform.ChildCount; i++) found |= Rebuild(transform.GetChild(i));
+        return found;
     }
 
-    static void Run(ILayoutController controller)
+    static bool Run(ILayoutController controller)
     {
-        if (controller is Behaviour { IsActiveAndEnabled: true } behaviour) behaviour.Guard(controller.SetLayout);
+        if (controller is not Behaviour { IsActiveAndEnabled: true } behaviour) return false;
+        behaviour.Guard(static c => c.SetLayout(), controller);
+        return true;
     }
 }

@@ -12,6 +12,11 @@ namespace Velquor.Engine.UI;
 /// </summary>
 public sealed class VerticalLayoutGroup : UIBehaviour, ILayoutElement, ILayoutController
 {
+    // A controller switched on or off changes the layout of its tree.
+    protected override void OnEnable() => Canvas.MarkLayoutChanged(Transform);
+
+    protected override void OnDisable() => Canvas.MarkLayoutChanged(Transform);
+
     public RectOffset padding = new();
     public float spacing;
     public TextAnchor childAlignment = TextAnchor.UpperLeft;

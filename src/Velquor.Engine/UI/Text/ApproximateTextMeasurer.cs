@@ -20,6 +20,17 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
     public LineMetrics Lines(Font? font, float size) => new(size * 0.8f, size * 0.2f, size);
 
+    /// <summary>One glyph per character at its pen position, with the rule's advances.</summary>
+    public void Shape(Font? face, ReadOnlySpan<int> codepoints, Span<float> advances, List<ShapedGlyph> glyphs)
+    {
+        ArgumentNullException.ThrowIfNull(glyphs);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            advances[i] = Advance(face, codepoints[i], 1f);
+            glyphs.Add(new ShapedGlyph(i, -1, System.Numerics.Vector2.Zero));
+        }
+    }
+
     internal static bool IsMark(int codepoint) =>
         codepoint <= 0x10FFFF && CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 

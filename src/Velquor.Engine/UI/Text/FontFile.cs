@@ -40,6 +40,14 @@ public sealed class FontFile
 
     public bool HasGlyph(int codepoint) => glyphOf.ContainsKey(codepoint);
 
+    /// <summary>The glyph index of a code point in the character map; 0 (the missing glyph) for one the font lacks.</summary>
+    public int GlyphOf(int codepoint) => glyphOf.GetValueOrDefault(codepoint);
+
+    FontShaper? shaper;
+
+    /// <summary>The shaper over this file, made at its first use and kept with the file.</summary>
+    internal FontShaper Shaper => shaper ??= new FontShaper(Data);
+
     /// <summary>The advance of a code point's glyph in font units; 0 for one the font lacks.</summary>
     public int AdvanceOf(int codepoint)
     {

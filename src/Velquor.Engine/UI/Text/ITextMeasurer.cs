@@ -13,4 +13,11 @@ public interface ITextMeasurer
     float Advance(Font? face, int codepoint, float size);
 
     LineMetrics Lines(Font? font, float size);
+
+    /// <summary>
+    /// Shapes a run of characters all drawn with <paramref name="face"/>, at size 1: each character's advance goes to
+    /// <paramref name="advances"/> (as long as the run) and the glyphs that draw the run are appended to
+    /// <paramref name="glyphs"/>, each tied to the character whose pen position it is placed from.
+    /// </summary>
+    void Shape(Font? face, ReadOnlySpan<int> codepoints, Span<float> advances, List<ShapedGlyph> glyphs);
 }

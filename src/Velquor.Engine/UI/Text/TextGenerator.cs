@@ -13,7 +13,15 @@ public static class TextGenerator
     /// <summary>The italic slant: the glyphs' up axis leans right by this much per unit of height.</summary>
     const float kItalicSlant = 0.21f;
 
-    readonly record struct Measured(StyledChar Char, Font? Face, float UnitAdvance);
+    /// <summary>A character with its face, its advance at size 1 and its glyphs, a range of the text's shaped glyphs.</summary>
+    readonly record struct Measured(StyledChar Char, Font? Face, float UnitAdvance, int FirstGlyph, int GlyphCount);
+
+    sealed class MeasuredText(List<Measured> chars, List<ShapedGlyph> glyphs)
+    {
+        public List<Measured> Chars { get; } = chars;
+
+        public List<ShapedGlyph> Glyphs { get; } = glyphs;
+    }
 
     readonly record struct Line(int Start, int End, float Width);
 
@@ -23,17 +31,18 @@ public static class TextGenerator
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(measurer);
         var layout = new TextLayout();
-        var chars = Measure(text, data, color, measurer, layout.MissingCodepoints);
+        var measured = Measure(text, data, color, measurer, layout.MissingCodepoints);
+        var chars = measured.Chars;
         int size = data.fontSize;
         if (data.bestFit) size = BestFit(chars, data, rect.Size, measurer);
-        Place(chars, data, rect, size, measurer, layout);
+        Place(measured, data, rect, size, measurer, layout);
         return layout;
     }
 
     /// <summary>The size the text would like at its own font size: the widest unwrapped line, and the height when wrapped at <paramref name="width"/>.</summary>
     public static Vector2 PreferredSize(string text, FontData data, float width, ITextMeasurer measurer)
     {
-        var chars = Measure(text, data, Color.White, measurer, null);
+        var chars = Measure(text, data, Color.White, measurer, null).Chars;
         var unwrapped = Break(chars, data, data.fontSize, float.PositiveInfinity);
         float widest = 0f;
         foreach (var line in unwrapped) widest = Math.Max(widest, line.Width);
@@ -41,28 +50,55 @@ public static class TextGenerator
         return new Vector2(widest, BlockHeight(data, data.fontSize, wrapped.Count, measurer));
     }
 
-    static List<Measured> Measure(string text, FontData data, Color color, ITextMeasurer measurer, List<int>? missing)
+    static MeasuredText Measure(string text, FontData data, Color color, ITextMeasurer measurer, List<int>? missing)
     {
         var styled = RichText.Parse(text, data.richText, data.fontStyle, color);
-        var result = new List<Measured>(styled.Count);
-        foreach (var c in styled)
+        var faces = new Font?[styled.Count];
+        for (int i = 0; i < styled.Count; i++)
         {
+            var c = styled[i];
             var font = data.font;
             if (c.Bold && font.IsAlive() && font.bold.IsAlive()) font = font.bold;
-            Font? face = null;
-            if (font.IsAlive() && !IsControl(c.Codepoint))
+            if (!font.IsAlive() || IsControl(c.Codepoint)) continue;
+            var face = measurer.FaceFor(font, c.Codepoint);
+            if (face is null)
             {
-                face = measurer.FaceFor(font, c.Codepoint);
-                if (face is null)
-                {
-                    if (missing is not null && !missing.Contains(c.Codepoint)) missing.Add(c.Codepoint);
-                    face = font.PrimaryFace ?? font;
-                }
+                if (missing is not null && !missing.Contains(c.Codepoint)) missing.Add(c.Codepoint);
+                face = font.PrimaryFace ?? font;
             }
-            float unit = c.Codepoint == '\n' ? 0f : measurer.Advance(face, c.Codepoint, 1f);
-            result.Add(new Measured(c, face, unit));
+            faces[i] = face;
         }
-        return result;
+
+        // Runs of one face and size are shaped whole, so that marks, ligatures and joined forms find their neighbours;
+        // line breaks and control characters end a run.
+        var chars = new List<Measured>(styled.Count);
+        var glyphs = new List<ShapedGlyph>(styled.Count);
+        var codepoints = new int[styled.Count];
+        var advances = new float[styled.Count];
+        for (int start = 0; start < styled.Count;)
+        {
+            int end = start + 1;
+            if (faces[start] is not null)
+                while (end < styled.Count && faces[end] == faces[start] && styled[end].Size == styled[start].Size) end++;
+            int length = end - start;
+            for (int i = 0; i < length; i++) codepoints[i] = styled[start + i].Codepoint;
+            int first = glyphs.Count;
+            if (faces[start] is null) advances[0] = 0f;
+            else measurer.Shape(faces[start], codepoints.AsSpan(0, length), advances.AsSpan(0, length), glyphs);
+            // The shaper lists a run's glyphs grouped by character, in character order.
+            int next = first;
+            for (int i = 0; i < length; i++)
+            {
+                int from = next;
+                while (next < glyphs.Count && glyphs[next].Char == i) next++;
+                var c = styled[start + i];
+                float unit = c.Codepoint == '\n' ? 0f : advances[i];
+                chars.Add(new Measured(c, faces[start + i], unit, from, next - from));
+            }
+            for (int g = first; g < glyphs.Count; g++) glyphs[g] = glyphs[g] with { Char = start + glyphs[g].Char };
+            start = end;
+        }
+        return new MeasuredText(chars, glyphs);
     }
 
     static bool IsControl(int codepoint) => codepoint is '\n' or '\r' or '\t';
@@ -159,8 +195,9 @@ public static class TextGenerator
         return sum;
     }
 
-    static void Place(List<Measured> chars, FontData data, Rect rect, int size, ITextMeasurer measurer, TextLayout layout)
+    static void Place(MeasuredText measured, FontData data, Rect rect, int size, ITextMeasurer measurer, TextLayout layout)
     {
+        var chars = measured.Chars;
         var lines = Break(chars, data, size, data.horizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : float.PositiveInfinity);
         int shown = lines.Count;
         if (data.verticalOverflow == VerticalWrapMode.Truncate)
@@ -187,7 +224,13 @@ public static class TextGenerator
                 if (cp != ' ' && !IsControl(cp) && m.Face is not null)
                 {
                     var up = m.Char.Italic ? new Vector3(kItalicSlant, 1f, 0f) : Vector3.UnitY;
-                    layout.Glyphs.Add(new UiGlyph(m.Face, cp, new Vector3(x, baseline, 0f), Vector3.UnitX, up, SizeOf(m.Char, data, size), m.Char.Color));
+                    float glyphSize = SizeOf(m.Char, data, size);
+                    for (int g = m.FirstGlyph; g < m.FirstGlyph + m.GlyphCount; g++)
+                    {
+                        var shaped = measured.Glyphs[g];
+                        var at = new Vector3(x, baseline, 0f) + Vector3.UnitX * (shaped.Offset.X * glyphSize) + up * (shaped.Offset.Y * glyphSize);
+                        layout.Glyphs.Add(new UiGlyph(m.Face, cp, shaped.Glyph, at, Vector3.UnitX, up, glyphSize, m.Char.Color));
+                    }
                 }
                 x += AdvanceOf(m, data, size);
             }

@@ -4,8 +4,9 @@ namespace Velquor.Engine.UI;
 
 /// <summary>
 /// A one-line text the player edits: its <see cref="textComponent"/> shows <see cref="Text"/>, its
-/// <see cref="placeholder"/> only while the text is empty. While it is the selected object, typed characters are
-/// added (<see cref="Type"/>), Backspace removes the last one and Return ends the edit.
+/// <see cref="placeholder"/> only while the text is empty. A click gives it the focus; while it has it, each
+/// frame's typed characters are added (<see cref="Type"/>), Control+V adds the clipboard's first line, Backspace
+/// removes the last character and Return (or the loss of the selection) ends the edit.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -77,11 +78,22 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected override void Start() => Show();
 
+    /// <summary>A one-line field takes pasted text up to its first line break, without control characters.</summary>
+    static string FirstLine(string pasted)
+    {
+        int end = pasted.AsSpan().IndexOfAny('\r', '\n');
+        var line = end < 0 ? pasted : pasted[..end];
+        return string.Concat(line.Where(static c => !char.IsControl(c)));
+    }
+
     protected override void Update()
     {
         if (!focused) return;
         var input = Input.State;
+        bool control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        if (control && input.GetKeyDown(KeyCode.V)) Type(FirstLine(Clipboard.Text));
+        else if (input.InputString.Length > 0) Type(input.InputString);
         if (input.GetKeyDown(KeyCode.Backspace) && text.Length > 0) Text = text[..^1];
-        if (input.GetKeyDown(KeyCode.Return)) EndEdit();
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) EndEdit();
     }
 }

@@ -57,17 +57,18 @@ public class ChargeTests : CastingTest
     }
 
     [Fact]
-    public void AConsumeBeyondTheCountStopsAtZeroAndReportsWhatItTook()
+    public void AConsumeBeyondTheCountLeavesADebtAndReportsTheAmountSpent()
     {
-        UnitWithCharge(1, 3, 1, 1f);
+        UnitWithCharge(1, 3, 1, 0.5f);
 
         charge.Consume(2);
         charge.Consume(1);
 
-        Assert.Equal(0, charge.charge);
-        Assert.Equal(["consumed 1 -> 0", "consumed 0 -> 0"], heard);
-        Assert.False(charge.Check(1));
-        Assert.True(charge.Check(0));
+        Assert.Equal(-2, charge.charge);
+        Assert.Equal(["consumed 2 -> -1", "consumed 1 -> -2"], heard);
+        Assert.False(charge.Check(0));
+        Assert.Equal(32, StepsToRefill());
+        Assert.Equal("refilled 1 -> -1", heard[^1]);
     }
 
     [Fact]

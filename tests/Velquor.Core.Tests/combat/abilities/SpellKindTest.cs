@@ -16,7 +16,7 @@ public abstract class SpellKindTest : CastingTest
         {
             u.team = team;
             u.Transform.Position = new Vector3(x, 0f, 0f);
-            u.SceneObject.AddComponent<SphereCollider>().radius = 0.1f;
+            u.SceneObject.AddComponent<SphereCollider>().Radius = 0.1f;
         });
         unit.Health!.Life = life;
         return unit;
@@ -28,7 +28,7 @@ public abstract class SpellKindTest : CastingTest
         var unit = NewCasterUnit(withActor: withActor, setup: u =>
         {
             u.team = Team.ALLY;
-            u.SceneObject.AddComponent<SphereCollider>().radius = 0.1f;
+            u.SceneObject.AddComponent<SphereCollider>().Radius = 0.1f;
         });
         unit.Health!.Life = life;
         return unit;

@@ -17,7 +17,7 @@ internal static class TroopTemplate
         unit.moveSpeed.baseValue = 4f;
         obj.AddComponent<Health>().autoRevive = autoRevive;
         obj.AddComponent<Rigidbody>();
-        obj.AddComponent<SphereCollider>().radius = 0.25f;
+        obj.AddComponent<SphereCollider>().Radius = 0.25f;
         obj.AddComponent<Mover>();
         return unit;
     }

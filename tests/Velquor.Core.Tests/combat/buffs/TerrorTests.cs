@@ -29,4 +29,26 @@ public class TerrorTests : CombatTest
         Assert.False(ally.Mover.inverse);
         Assert.Equal(1, ally.Mover.nextWayPoint);
     }
+
+    [Theory]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(0.3f, 0.1f)]
+    public void OverlappingTemplatesKeepTheUnitWalkingBackUntilTheLastEnds(float first, float second)
+    {
+        var unit = Fighters.New("bat", Team.ENEMY, Vector3.Zero, null, new Vector2(0f, 0f), new Vector2(10f, 0f), new Vector2(20f, 0f), new Vector2(30f, 0f));
+        unit.Mover!.nextWayPoint = 2;
+        Buff.ApplyToUnit(null, unit, NewTemplate<Terror>("first"), first);
+        Step();
+        Buff.ApplyToUnit(null, unit, NewTemplate<Terror>("second"), second);
+        Assert.Equal(1, unit.Mover.nextWayPoint);
+
+        StepSeconds(0.2f);
+        Assert.True(unit.Mover.inverse);
+        Assert.Equal(1, unit.Mover.nextWayPoint);
+        StepSeconds(0.2f);
+
+        Assert.Empty(unit.Buffs);
+        Assert.False(unit.Mover.inverse);
+        Assert.Equal(2, unit.Mover.nextWayPoint);
+    }
 }

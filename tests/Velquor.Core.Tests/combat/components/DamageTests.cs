@@ -76,4 +76,33 @@ public class DamageTests : CombatTest
         Assert.Same(authored, authored.GetActualDamage(null, Mix(1f, 1f), Mix(1f, 1f), Mix(1f, 1f)));
         Assert.Same(authored, authored.GetActualDamage(source, Mix(1f, 1f), Mix(1f, 1f), Mix(1f, 1f)));
     }
+
+    [Fact]
+    public void A_raised_hit_rolls_what_the_raised_copy_rolls_without_copying_the_dice()
+    {
+        var source = NewUnit(setup: u =>
+        {
+            u.normalDamage.baseValue = 10.3f;
+            u.specialDamage.baseValue = 4.7f;
+        });
+        var authored = new Damage
+        {
+            trueDamage = new Dice { baseValue = 0.1f, sidesPerDie = 3f, numberOfDice = 1 },
+            physicalDamage = new Dice { baseValue = 1.7f, sidesPerDie = 6f, numberOfDice = 2 },
+            magicalDamage = new Dice { baseValue = 0.9f, sidesPerDie = 4f, numberOfDice = 3 },
+        };
+        var (t, p, m) = (Mix(0.3f, 0f), Mix(1f, 0.5f), Mix(0.1f, 2f));
+        var bonus = authored.GetBonus(source, t, p, m);
+
+        Rng.Seed = 11;
+        float fromCopy = authored.GetActualDamage(source, t, p, m).Calculate(0.2f, 0.4f);
+        Rng.Seed = 11;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float raised = authored.Calculate(0.2f, 0.4f, bonus);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(fromCopy, raised);
+        Assert.Equal(0L, allocated);
+        Assert.Equal(default, authored.GetBonus(null, t, p, m));
+    }
 }

@@ -23,6 +23,18 @@ public class HealthTests : CombatTest
         health.KillEvent.Add(victim => events.Add($"{who} killed {victim.Name}"));
     }
 
+    [Theory]
+    [InlineData(40f, 25f, 0.625f)]
+    [InlineData(40f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    public void TheLifeRatioIsLifeOverMaxLifeAndZeroWithoutMaxLife(float maxLife, float life, float ratio)
+    {
+        var unit = NewUnit(maxLife: maxLife);
+        unit.Health!.Life = life;
+
+        Assert.Equal(ratio, unit.Health.LifeRatio);
+    }
+
     [Fact]
     public void EnablingFillsLifeAndShieldAndRaisesRevived()
     {

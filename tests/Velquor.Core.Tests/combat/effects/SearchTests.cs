@@ -48,7 +48,8 @@ public class SearchTests : CombatTest
         for (int i = 0; i < 3; i++) Fighters.New($"e{i}", Team.ENEMY, new Vector3(i, 0f, 0.5f));
         var record = NewTemplate<RecordingEffect>("record");
         var inner = NewTemplate<Search>("inner");
-        (inner.range, inner.effect) = (0.6f, record);
+        // Every inner search finds all three enemies, more than the outer loop has visited when it runs.
+        (inner.range, inner.effect) = (3f, record);
         inner.targetFilter = Fighters.Filter(inner.SceneObject, "ENEMY");
         var outer = NewTemplate<SearchAll>("outer");
         outer.targetFilter = Fighters.Filter(outer.SceneObject, "ALLY");
@@ -60,6 +61,6 @@ public class SearchTests : CombatTest
         SimpleEffect.Create(outer, null);
 
         Assert.Equal(["->a0", "->a1", "->a2"], record.Runs.Where(r => r.StartsWith("->a")).Order());
-        Assert.Equal(["->e0", "->e1", "->e2"], record.Runs.Where(r => r.StartsWith("->e")).Order());
+        Assert.Equal(["->e0", "->e0", "->e0", "->e1", "->e1", "->e1", "->e2", "->e2", "->e2"], record.Runs.Where(r => r.StartsWith("->e")).Order());
     }
 }

@@ -15,7 +15,7 @@ public class SearchUtilsTests : CombatTest
         var unit = NewUnit(name, setup: u =>
         {
             u.Transform.Position = new Vector3(x, 0f, 0f);
-            u.SceneObject.AddComponent<SphereCollider>().radius = 0.1f;
+            u.SceneObject.AddComponent<SphereCollider>().Radius = 0.1f;
         });
         unit.Health!.Life = life;
         return unit;
@@ -89,12 +89,15 @@ public class SearchUtilsTests : CombatTest
     {
         for (int i = 0; i < 4; i++) Searchable($"u{i}", i);
         var inner = new Unit[SearchUtils.kMaxResults];
-        var nested = new SearchingFilter(() => SearchUtils.FindInRange(null, new Vector3(3f, 0f, 0f), 0.5f, 0, null, null, inner));
+        int innerCount = 0;
+        // The inner search finds two units, so a query buffer shared with the outer one would have the outer
+        // loop's next slot overwritten while it is still to be visited.
+        var nested = new SearchingFilter(() => innerCount = SearchUtils.FindInRange(null, new Vector3(3f, 0f, 0f), 1.5f, 0, null, null, inner));
 
         int count = SearchUtils.FindInRange(null, Vector3.Zero, 5f, 0, nested, ByLife(), results);
 
         Assert.Equal("u0,u1,u2,u3", Found(count));
-        Assert.Equal("u3", inner[0].Name);
+        Assert.Equal(["u2", "u3"], inner[..innerCount].Select(u => u.Name).Order());
     }
 
     [Fact]

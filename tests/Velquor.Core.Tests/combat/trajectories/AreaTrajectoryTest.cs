@@ -11,7 +11,7 @@ public abstract class AreaTrajectoryTest : TrajectoryTest
         UnitAt(name, at, u =>
         {
             u.team = team;
-            u.SceneObject.AddComponent<SphereCollider>().radius = 0.1f;
+            u.SceneObject.AddComponent<SphereCollider>().Radius = 0.1f;
         });
 
     /// <summary>The hits on units only, without the point effects.</summary>

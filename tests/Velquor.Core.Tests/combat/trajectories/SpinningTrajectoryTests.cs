@@ -17,7 +17,7 @@ public class SpinningTrajectoryTests : AreaTrajectoryTest
     {
         var shot = NewShot<SpinningTrajectory>(t => (t.angularSpeed, t.duration, t.targetFilter) = (angularSpeed, duration, filter));
         var trigger = shot.SceneObject.AddComponent<SphereCollider>();
-        (trigger.radius, trigger.isTrigger) = (1f, true);
+        (trigger.Radius, trigger.isTrigger) = (1f, true);
         return shot;
     }
 

@@ -7,6 +7,25 @@ namespace Velquor.Core.Tests.Combat;
 
 public class UnitTests : CombatTest
 {
+    [Theory]
+    [InlineData(false, false, 0f)]
+    [InlineData(false, true, 5f)]
+    [InlineData(true, true, 9f)]
+    public void TheMaxRangeAddsTheRallyPointSpellsRangeElseTheRangedAttacksAndIsZeroWithNeither(bool rally, bool ranged, float expected)
+    {
+        var unit = NewUnit(setup: u => u.baseRange.baseValue = 2f);
+        void Child<T>(Action<T> set) where T : Component, new()
+        {
+            var child = new SceneObject(typeof(T).Name);
+            child.Transform.SetParent(unit.Transform);
+            set(child.AddComponent<T>());
+        }
+        if (ranged) Child<Velquor.Combat.Abilities.RangedAttack>(a => a.range = 3f);
+        if (rally) Child<Velquor.Combat.Abilities.SetRallyPoint>(a => a.range = 7f);
+
+        Assert.Equal(expected, unit.GetMaxRange());
+    }
+
     [Fact]
     public void ASiblingIsSearchedUntilFoundAndThenKept()
     {

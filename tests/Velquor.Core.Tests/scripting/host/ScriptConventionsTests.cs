@@ -126,6 +126,13 @@ public class ScriptConventionsTests : ScriptTest
     }
 
     [Fact]
+    public void Print_writes_to_the_engine_log()
+    {
+        Lua("print('hello', 3, nil) return {}");
+        Assert.Contains(Logged, e => e.Message == "hello\t3\tnil");
+    }
+
+    [Fact]
     public void A_host_that_failed_to_start_reports_once_and_refuses_every_later_script()
     {
         Scripts(("Printerr.lua", "error('printerr is broken')"), ("empty.lua", "return {}"));

@@ -164,4 +164,27 @@ public class FloatingCanvasTests : HudTest
         Near(new Vector3(2f, 2f, 2f), element.Transform.LocalScale);
         Assert.Equal(0.1f, Utils.GetViewportRect(element.GetComponent<Velquor.Engine.UI.RectTransform>()!, Camera).Height, 4);
     }
+
+    [Theory]
+    // A flat element, a camera zoomed to nothing at creation, and one zoomed to nothing later.
+    [InlineData(0f, 5f, 5f)]
+    [InlineData(1f, 0f, 5f)]
+    [InlineData(1f, 5f, 0f)]
+    public void No_height_and_no_view_give_finite_placement_and_scale(float height, float sizeAtCreation, float sizeLater)
+    {
+        Camera.orthographicSize = sizeAtCreation;
+        var rect = FlatElement("flat", new Vector2(2f, height), Vector3.Zero, active: false);
+        var element = rect.SceneObject.AddComponent<FloatingCanvas>();
+        (element.isTracing, element.tracingPosition, element.autoScale, element.viewportSize, element.usePadding) = (true, new Vector3(30f, 0f, 1f), true, 0.1f, true);
+        element.viewportPadding = new FloatingCanvas.Padding { bottomLeft = new Vector2(0.2f, 0.1f), topRight = new Vector2(0.2f, 0.1f) };
+        rect.SceneObject.SetActive(true);
+
+        Camera.orthographicSize = sizeLater;
+        Frames(2);
+
+        Assert.True(float.IsFinite(element.scaleRatio));
+        Assert.True(float.IsFinite(element.Transform.LocalScale.X), $"scale {element.Transform.LocalScale}");
+        var at = element.Transform.Position;
+        Assert.True(float.IsFinite(at.X) && float.IsFinite(at.Y) && float.IsFinite(at.Z), $"position {at}");
+    }
 }

@@ -55,10 +55,11 @@ public class IndicatorTests : HudTest
     }
 
     [Theory]
-    // The hide distance is a distance: 2 units away from a hide distance of 2 shows the arrow, 2.01 hides it.
+    // The hide distance holds a squared distance: 2 units away from a hide distance of 4 shows the arrow, 4.01 hides it.
+    [InlineData(4f, true)]
+    [InlineData(4.01f, false)]
+    [InlineData(3.99f, true)]
     [InlineData(2f, true)]
-    [InlineData(2.01f, false)]
-    [InlineData(1.99f, true)]
     public void The_arrow_hides_only_closer_than_the_hide_distance(float hideDistance, bool shown)
     {
         // Beyond the top: the element sits at z 3.5, two units from the traced point at z 5.5.

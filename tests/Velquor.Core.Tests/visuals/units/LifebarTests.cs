@@ -50,6 +50,8 @@ public class LifebarTests : CombatTest
     // A maximum shield with the shield gone: the life rule alone.
     [InlineData(100f, 10f, 100f, 0f, false, -1f, false, -1f)]
     [InlineData(100f, 10f, 40f, 0f, true, 0.4f, false, -1f)]
+    // A shielded unit of no life: an empty life fill, not an endless one.
+    [InlineData(0f, 10f, 0f, 5f, true, 0f, true, 0.5f)]
     public void The_bars_follow_life_and_shield(float maxLife, float maxShield, float life, float shield, bool lifeShown, float lifeX, bool shieldShown, float shieldX)
     {
         var unit = NewUnit(maxLife: maxLife, maxShield: maxShield);

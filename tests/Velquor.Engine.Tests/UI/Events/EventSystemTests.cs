@@ -32,7 +32,7 @@ public class EventSystemTests : EngineTest
         var box = new SceneObject(name);
         if (parent is not null) box.Transform.SetParent(parent);
         box.Transform.Position = new Vector3(x, height / 2f, z);
-        box.AddComponent<BoxCollider>().size = new Vector3(2f, height, 2f);
+        box.AddComponent<BoxCollider>().Size = new Vector3(2f, height, 2f);
         return box;
     }
 

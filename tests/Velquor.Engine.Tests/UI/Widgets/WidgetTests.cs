@@ -211,4 +211,31 @@ public sealed class WidgetTests : EngineTest
         Assert.False(field.placeholder.Enabled);
         Assert.Equal(new[] { "abcd" }, ended);
     }
+
+    [Fact]
+    public void A_focused_input_field_takes_the_frames_typed_text_pasted_first_lines_backspace_and_return()
+    {
+        var field = Widget<InputField>(new Vector2(200f, 40f));
+        var ended = new List<string>();
+        field.onEndEdit.AddListener(ended.Add);
+        Clipboard.Text = "Lin\tda\nsecond line";
+        Step();
+
+        input.Type("not focused");
+        Step();
+        Click(new Vector2(400f, 300f));
+        input.Type("Ada ");
+        Step();
+        input.PressKey(KeyCode.LeftControl).PressKey(KeyCode.V);
+        Step();
+        input.ReleaseKey(KeyCode.V).ReleaseKey(KeyCode.LeftControl).PressKey(KeyCode.Backspace);
+        Step();
+        input.ReleaseKey(KeyCode.Backspace).Type("!").PressKey(KeyCode.Return);
+        Step();
+        input.ReleaseKey(KeyCode.Return).Type("after the edit");
+        Step();
+
+        Assert.Equal("Ada Lind!", field.Text);
+        Assert.Equal(new[] { "Ada Lind!" }, ended);
+    }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Velquor.Engine;
+
+/// <summary>
+/// A spatial index of colliders over the ground plane: square cells of <see cref="CellSize"/> on x and z, each listing
+/// the colliders whose bounds reach into it (height is not indexed; the exact tests decide). A collider whose bounds
+/// are not finite or cover too many cells sits on one list that every search takes. The index only narrows the
+/// candidates: whoever asks still runs the exact test, so what it finds is what a scan of every collider finds.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 2f;
+
+    // A collider or search wider than this many cells a side is cheaper taken whole than walked cell by cell.
+    const int MaxCellsPerSide = 32;
+
+    // Cell coordinates stay well inside int range; bounds beyond it go to the wide list.
+    const float MaxCoordinate = 1e7f;
+
+    readonly Dictionary<long, List<Collider>> cells = new();
+    readonly List<Collider> wide = new();
+    int mark;
+
+    /// <summary>Lists <paramref name="collider"/> where its current bounds say, or moves it there from where it was.</summary>
+    public void Place(Collider collider)
+    {
+        collider.GetWorldBounds(out var centre, out var extents);
+        var cellsNow = CellRange.Of(centre, extents);
+        ref var cellsBefore = ref collider.cells;
+        if (cellsBefore.Listed && cellsBefore.Equals(cellsNow)) return;
+        Take(collider);
+        cellsBefore = cellsNow;
+        cellsBefore.Listed = true;
+        if (cellsBefore.Wide) wide.Add(collider);
+        else
+            for (int x = cellsBefore.X0; x <= cellsBefore.X1; x++)
+                for (int z = cellsBefore.Z0; z <= cellsBefore.Z1; z++)
+                    Cell(x, z, create: true)!.Add(collider);
+    }
+
+    /// <summary>Unlists <paramref name="collider"/> from every cell it is in.</summary>
+    public void Take(Collider collider)
+    {
+        ref var listed = ref collider.cells;
+        if (!listed.Listed) return;
+        if (listed.Wide) wide.Remove(collider);
+        else
+            for (int x = listed.X0; x <= listed.X1; x++)
+                for (int z = listed.Z0; z <= listed.Z1; z++)
+                    Cell(x, z, create: false)!.Remove(collider);
+        listed = default;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> (not cleared) each listed collider, once, whose cells meet the box of
+    /// <paramref name="extents"/> around <paramref name="centre"/>; false when that box is too large or not finite
+    /// to walk, and the caller should take every collider instead.
+    /// </summary>
+    public bool Gather(Vector3 centre, Vector3 extents, List<Collider> found)
+    {
+        var range = CellRange.Of(centre, extents);
+        if (range.Wide) return false;
+        int stamp = ++mark;
+        for (int i = 0; i < wide.Count; i++) Visit(wide[i], stamp, found);
+        for (int x = range.X0; x <= range.X1; x++)
+            for (int z = range.Z0; z <= range.Z1; z++)
+            {
+                var cell = Cell(x, z, create: false);
+                if (cell is null) continue;
+                for (int i = 0; i < cell.Count; i++) Visit(cell[i], stamp, found);
+            }
+        return true;
+    }
+
+    static void Visit(Collider collider, int stamp, List<Collider> found)
+    {
+        if (collider.gatherMark == stamp) return;
+        collider.gatherMark = stamp;
+        found.Add(collider);
+    }
+
+    List<Collider>? Cell(int x, int z, bool create)
+    {
+        long key = ((long)x << 32) | (uint)z;
+        if (cells.TryGetValue(key, out var cell)) return cell;
+        if (!create) return null;
+        cell = new List<Collider>();
+        cells.Add(key, cell);
+        return cell;
+    }
+
+    /// <summary>The cells a box covers, or <see cref="Wide"/> when it is too large or not finite to list by cell.</summary>
+    internal struct CellRange : IEquatable<CellRange>
+    {
+        public int X0, Z0, X1, Z1;
+        public bool Wide;
+        public bool Listed;
+
+        public static CellRange Of(Vector3 centre, Vector3 extents)
+        {
+            // Widened a little, so that rounding in the exact tests can never accept a shape whose cells were missed.
+            float x = MathF.Abs(extents.X), z = MathF.Abs(extents.Z);
+            float slackX = 1e-4f * (1f + MathF.Abs(centre.X) + x), slackZ = 1e-4f * (1f + MathF.Abs(centre.Z) + z);
+            float minX = centre.X - x - slackX, maxX = centre.X + x + slackX;
+            float minZ = centre.Z - z - slackZ, maxZ = centre.Z + z + slackZ;
+            // NaN fails every comparison, so it lands on the wide list too.
+            if (!(minX >= -MaxCoordinate && maxX <= MaxCoordinate && minZ >= -MaxCoordinate && maxZ <= MaxCoordinate))
+                return new CellRange { Wide = true };
+            var range = new CellRange
+            {
+                X0 = (int)MathF.Floor(minX / CellSize), X1 = (int)MathF.Floor(maxX / CellSize),
+                Z0 = (int)MathF.Floor(minZ / CellSize), Z1 = (int)MathF.Floor(maxZ / CellSize),
+            };
+            range.Wide = range.X1 - range.X0 >= MaxCellsPerSide || range.Z1 - range.Z0 >= MaxCellsPerSide;
+            return range;
+        }
+
+        public readonly bool Equals(CellRange other) =>
+            Wide == other.Wide && (Wide || (X0 == other.X0 && Z0 == other.Z0 && X1 == other.X1 && Z1 == other.Z1));
+    }
+}
