@@ -1,6 +1,6 @@
 using Velquor.Engine;
 
-namespace Velquor.Integration.Tests.Game;
+namespace Velquor.Integration.Tests.Play;
 
 /// <summary>
 /// The demo game from start-up to the end of its first level, headless and offline, played by a player who builds
@@ -17,9 +17,10 @@ public sealed class DemoGameTests : IDisposable
         DemoGame.Ship(Streaming);
         var game = DemoGame.Start(Path.Join(root, data), Streaming);
         game.Press("Buttons/Play");
-        game.RunUntil(() => game.SceneIs("LevelSelect") && !game.Game.Loader.IsLoadingScene, 30);
+        game.Reach("LevelSelect");
         game.Press("Level 1");
-        game.RunUntil(() => game.SceneIs("Level1") && !game.Game.Loader.IsLoadingScene && game.Level.Get("canvas") is not null, 30);
+        game.Reach("Level1");
+        game.RunUntil(() => game.Level.Get("canvas") is not null, 5);
         return game;
     }
 
@@ -75,9 +76,9 @@ public sealed class DemoGameTests : IDisposable
         // A new start on the first data folder shows the win in the level select.
         var restarted = DemoGame.Start(Path.Join(root, "data1"), Streaming);
         restarted.Press("Buttons/Play");
-        restarted.RunUntil(() => restarted.SceneIs("LevelSelect") && !restarted.Game.Loader.IsLoadingScene, 30);
+        restarted.Reach("LevelSelect");
         restarted.Run(0.2f);
-        var status = restarted.Runtime.Scenes.Find("Canvas")!.Transform.Find("Level 1 status")!.SceneObject.GetComponent<Velquor.Engine.UI.Text>()!;
+        var status = restarted.CanvasChild("Level 1 status")!.GetComponentInChildren<Velquor.Engine.UI.Text>()!;
         Assert.Equal($"Won with {result.Lives} lives", status.Content);
     }
 

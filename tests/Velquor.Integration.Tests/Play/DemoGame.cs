@@ -5,7 +5,7 @@ using Velquor.Engine.Lua;
 using Velquor.Engine.UI;
 using Velquor.Integration.Tests.Content;
 
-namespace Velquor.Integration.Tests.Game;
+namespace Velquor.Integration.Tests.Play;
 
 /// <summary>
 /// The demo game as a player meets it, headless: the content of the checkout built and shipped into a streaming area,
@@ -55,11 +55,14 @@ public sealed class DemoGame
         var game = Content.Game.Boot(Path.Join(ContentFolder, "boot", "Boot.scene.json"), dataFolder, streamingArea, [], []);
         var input = InjectedInput.Install();
         var demo = new DemoGame(game, input);
-        demo.RunUntil(() => demo.SceneIs("Menu") && !game.Loader.IsLoadingScene, 60);
+        demo.Reach("Menu");
         return demo;
     }
 
     public bool SceneIs(string name) => Runtime.Scenes.LoadedScenes.Any(s => s.Name == name);
+
+    /// <summary>Runs frames until the scene <paramref name="name"/> is loaded and the loader is done; scene loads take real time.</summary>
+    public void Reach(string name) => Game.RunUntil(() => SceneIs(name) && !Game.Loader.IsLoadingScene, kFrame, 60);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="gameSeconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float gameSeconds)
@@ -80,13 +83,21 @@ public sealed class DemoGame
     /// <summary>Presses the button at <paramref name="path"/> below the scene's canvas and lets a frame pass.</summary>
     public void Press(string path)
     {
-        var button = FindButton(path) ?? throw new InvalidOperationException($"no button {path} in {string.Join(", ", Runtime.Scenes.LoadedScenes.Select(s => s.Name))}");
+        var button = FindButton(path) ?? throw new InvalidOperationException($"no button {path} in {string.Join(", ", Runtime.Scenes.LoadedScenes.Select(s => s.Name + ": " + string.Join(" ", s.GetRootObjects().Select(r => r.Name))))}; log:\n{string.Join("\n", Game.Logged)}");
         button.Press();
         Runtime.Frame(kFrame);
     }
 
-    public Button? FindButton(string path) =>
-        Runtime.Scenes.Find("Canvas")?.Transform.Find(path)?.SceneObject.GetComponent<Button>();
+    public Button? FindButton(string path) => CanvasChild(path)?.GetComponent<Button>();
+
+    /// <summary>The object at <paramref name="path"/> below the root "Canvas" of a loaded scene (not the loader's own canvas).</summary>
+    public SceneObject? CanvasChild(string path)
+    {
+        foreach (var scene in Runtime.Scenes.LoadedScenes)
+            foreach (var root in scene.GetRootObjects())
+                if (root.Name == "Canvas" && root.Transform.Find(path) is { } found) return found.SceneObject;
+        return null;
+    }
 
     /// <summary>Taps the ground at (x, z): the pointer goes down and up at the point's place on the screen.</summary>
     public void Tap(float x, float z)
@@ -125,7 +136,7 @@ public sealed class DemoGame
         Vector3? best = null;
         foreach (var unit in Runtime.Scenes.FindObjectsOfType<Velquor.Combat.Unit>())
         {
-            if (unit.team != Velquor.Combat.Team.ENEMY || !unit.SceneObject.ActiveInHierarchy || unit.State == Velquor.Combat.StateType.DEAD) continue;
+            if (unit.team != Velquor.Combat.Team.ENEMY || !unit.SceneObject.ActiveInHierarchy || unit.State == Velquor.Combat.States.StateType.DEAD) continue;
             var at = unit.Transform.Position;
             if (best is null || MathF.Abs(at.X) > MathF.Abs(best.Value.X)) best = at;
         }
