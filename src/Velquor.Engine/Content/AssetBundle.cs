@@ -152,6 +152,8 @@ public sealed class AssetBundle : EngineObject
             }
         }
         var decode = AssetDecoders.Find(type);
+        if (decode is null && name.EndsWith(BundleAssetDecoders.kAssetSuffix, StringComparison.OrdinalIgnoreCase))
+            decode = (file, data) => BundleAssetDecoders.ReadAssetFile(file, data, type);
         if (decode is null)
         {
             Log.Error($"bundle {Name}: no decoder is registered for {type.Name} assets, so {name} cannot be loaded as one");

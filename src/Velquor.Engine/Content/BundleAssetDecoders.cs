@@ -12,6 +12,7 @@ namespace Velquor.Engine;
 internal static class BundleAssetDecoders
 {
     public const string kAtlasSuffix = ".asset";
+    public const string kAssetSuffix = ".asset.json";
 
     public static void RegisterDefaults()
     {
@@ -19,6 +20,30 @@ internal static class BundleAssetDecoders
         AssetDecoders.Register(DecodeAtlas);
         AssetDecoders.Register((name, bytes) => ReadAsset<SkeletonDataAsset>(name, bytes));
         AssetDecoders.Register((name, bytes) => Reader().ReadTemplate(name, Text(bytes)));
+        AssetDecoders.Register(DecodeFont);
+        AssetDecoders.Register((name, bytes) => LocalizationTable.ParseCsv(BaseName(name, ".csv"), Text(bytes)));
+        AssetDecoders.Register(DecodeAudio);
+    }
+
+    /// <summary>
+    /// An asset file of a kind without a decoder of its own (materials, text styles, dictionaries): read as any asset
+    /// file is, and taken when it is of <paramref name="type"/>.
+    /// </summary>
+    public static EngineObject? ReadAssetFile(string name, byte[] bytes, Type type)
+    {
+        var asset = Reader().ReadAsset(name, Text(bytes));
+        return type.IsInstanceOfType(asset) ? asset : throw new InvalidDataException($"{name} holds a {asset.GetType().Name}, not a {type.Name}");
+    }
+
+    static UI.Font DecodeFont(string name, byte[] bytes) =>
+        name.EndsWith(kAssetSuffix, StringComparison.OrdinalIgnoreCase)
+            ? ReadAsset<UI.Font>(name, bytes)
+            : UI.Font.FromData(BaseName(name, System.IO.Path.GetExtension(name)), bytes);
+
+    static AudioClip DecodeAudio(string name, byte[] bytes)
+    {
+        var format = name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFormat.Ogg : AudioFormat.Wav;
+        return AudioClip.Decode(BaseName(name, System.IO.Path.GetExtension(name)), format, bytes);
     }
 
     static AtlasAsset DecodeAtlas(string name, byte[] bytes)

@@ -4,8 +4,9 @@ namespace Velquor.Engine;
 
 /// <summary>
 /// Finds assets by name in the bundles loaded in this run, newest first: a name stands for the asset, in any folder of
-/// a bundle, whose file name is that name followed by the ending its kind is stored with: ".png" for textures,
-/// ".asset" for atlases, ".json" for object templates, ".txt" for text assets, ".asset.json" for every other kind. Each bundle builds an asset
+/// a bundle, whose file name is that name followed by an ending its kind is stored with: ".png" for textures,
+/// ".asset" for atlases, ".json" for object templates, ".txt" for text assets, ".csv" for text tables, ".wav" or
+/// ".ogg" for sounds, a font file or an asset file for fonts, ".asset.json" for every other kind. Each bundle builds an asset
 /// once, so every reference to it shares one object.
 /// </summary>
 public sealed class BundleAssetResolver : IAssetResolver
@@ -22,14 +23,14 @@ public sealed class BundleAssetResolver : IAssetResolver
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(type);
         if (name.Length == 0) return null;
-        string stored = name + StoredEnding(type);
+        var endings = StoredEndings(type);
         var bundles = AssetBundle.GetAllLoadedAssetBundles();
         for (int b = bundles.Count - 1; b >= 0; b--)
         {
             var bundle = bundles[b];
             foreach (string asset in bundle.GetAllAssetNames())
             {
-                if (!IsFile(asset, stored)) continue;
+                if (!endings.Any(ending => IsFile(asset, name, ending))) continue;
                 var found = bundle.LoadAsset(asset, type);
                 if (found is not null) return found;
             }
@@ -37,17 +38,22 @@ public sealed class BundleAssetResolver : IAssetResolver
         return null;
     }
 
-    /// <summary>The ending of the stored file of an asset of <paramref name="type"/>.</summary>
-    public static string StoredEnding(Type type) =>
-        type == typeof(Texture2D) ? ".png"
-        : type == typeof(AtlasAsset) ? BundleAssetDecoders.kAtlasSuffix
-        : type == typeof(SceneObject) ? ".json"
-        : type == typeof(TextAsset) ? ".txt"
-        : ".asset.json";
+    /// <summary>The endings of the stored files that an asset of <paramref name="type"/> may come from.</summary>
+    public static string[] StoredEndings(Type type) =>
+        type == typeof(Texture2D) ? [".png"]
+        : type == typeof(AtlasAsset) ? [BundleAssetDecoders.kAtlasSuffix]
+        : type == typeof(SceneObject) ? [".json"]
+        : type == typeof(TextAsset) ? [".txt"]
+        : type == typeof(UI.Font) ? [BundleAssetDecoders.kAssetSuffix, ".ttf", ".otf", ".ttc"]
+        : type == typeof(LocalizationTable) ? [".csv"]
+        : type == typeof(AudioClip) ? [".wav", ".ogg"]
+        : [BundleAssetDecoders.kAssetSuffix];
 
-    static bool IsFile(string asset, string file)
+    static bool IsFile(string asset, string name, string ending)
     {
         int start = asset.LastIndexOf('/') + 1;
-        return asset.Length - start == file.Length && asset.AsSpan(start).Equals(file, StringComparison.OrdinalIgnoreCase);
+        var file = asset.AsSpan(start);
+        return file.Length == name.Length + ending.Length
+            && file.StartsWith(name, StringComparison.OrdinalIgnoreCase) && file.EndsWith(ending, StringComparison.OrdinalIgnoreCase);
     }
 }

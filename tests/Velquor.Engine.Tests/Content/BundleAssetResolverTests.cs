@@ -31,6 +31,38 @@ public class BundleAssetResolverTests : EngineTest
     }
 
     [Fact]
+    public void Screens_find_their_materials_styles_texts_and_fonts_in_bundles()
+    {
+        string fontFile = Path.Combine(FindContent(), "ui", "fonts", "DejaVuSans.ttf");
+        var bundle = AssetBundle.LoadFromMemory(AssetBundleWriter.Build("ui", [
+            new("ui/slot_material.asset.json", Encoding.UTF8.GetBytes("""{"type":"Material","name":"slot_material","fields":{"color":[0.5,0.25,0,1]}}""")),
+            new("ui/texts.csv", Encoding.UTF8.GetBytes("key,en,ja\nhud/gold,Gold,ゴールド\n")),
+            new("ui/fonts/Face.ttf", File.ReadAllBytes(fontFile)),
+            new("ui/fonts/UiFont.asset.json", Encoding.UTF8.GetBytes("""{"type":"Velquor.Engine.UI.Font","name":"UiFont","fields":{"fallbacks":[{"asset":"Face"}]}}""")),
+        ]))!;
+        var resolver = BundleAssetResolver.Instance;
+
+        var material = resolver.Resolve("slot_material", typeof(Material)) as Material;
+        var texts = resolver.Resolve("texts", typeof(LocalizationTable)) as LocalizationTable;
+        var font = resolver.Resolve("UiFont", typeof(Velquor.Engine.UI.Font)) as Velquor.Engine.UI.Font;
+
+        Assert.Equal(new Color(0.5f, 0.25f, 0f, 1f), material!.Color);
+        Assert.Equal("texts", texts!.Name);
+        Assert.Equal("Face", Assert.Single(font!.fallbacks).Name);
+        Assert.NotNull(font.FaceFor('G'));
+        Assert.Null(resolver.Resolve("slot_material", typeof(SkeletonDataAsset)));
+        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error && !e.Message.Contains("slot_material"));
+        bundle.Unload(true);
+    }
+
+    static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "content"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("no content folder above the tests");
+    }
+
+    [Fact]
     public void EachKindIsFoundByItsOwnEndingOnly()
     {
         Load("mixed",
