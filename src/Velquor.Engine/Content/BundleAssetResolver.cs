@@ -4,7 +4,8 @@ namespace Velquor.Engine;
 
 /// <summary>
 /// Finds assets by name in the bundles loaded in this run, newest first: a name stands for the asset, in any folder of
-/// a bundle, whose file name is that name followed by an ending its kind is stored with: ".png" for textures,
+/// a bundle (or, for a name with folders in it, in such folders), whose file name is that name followed by an ending
+/// its kind is stored with: ".png" for textures,
 /// ".asset" for atlases, ".json" for object templates, ".txt" for text assets, ".csv" for text tables, ".wav" or
 /// ".ogg" for sounds, a font file or an asset file for fonts, ".asset.json" for every other kind. Each bundle builds an asset
 /// once, so every reference to it shares one object.
@@ -49,11 +50,15 @@ public sealed class BundleAssetResolver : IAssetResolver
         : type == typeof(AudioClip) ? [".wav", ".ogg"]
         : [BundleAssetDecoders.kAssetSuffix];
 
+    /// <summary>
+    /// Whether <paramref name="asset"/> is the file of <paramref name="name"/>: the name and the ending make up its
+    /// last path segments, so a name with folders in it ("game/level.lua") picks out the file in that folder.
+    /// </summary>
     static bool IsFile(string asset, string name, string ending)
     {
-        int start = asset.LastIndexOf('/') + 1;
+        int start = asset.Length - name.Length - ending.Length;
+        if (start < 0 || (start > 0 && asset[start - 1] != '/')) return false;
         var file = asset.AsSpan(start);
-        return file.Length == name.Length + ending.Length
-            && file.StartsWith(name, StringComparison.OrdinalIgnoreCase) && file.EndsWith(ending, StringComparison.OrdinalIgnoreCase);
+        return file.StartsWith(name, StringComparison.OrdinalIgnoreCase) && file.EndsWith(ending, StringComparison.OrdinalIgnoreCase);
     }
 }

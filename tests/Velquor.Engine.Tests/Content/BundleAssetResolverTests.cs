@@ -37,6 +37,7 @@ public class BundleAssetResolverTests : EngineTest
         var bundle = AssetBundle.LoadFromMemory(AssetBundleWriter.Build("ui", [
             new("ui/slot_material.asset.json", Encoding.UTF8.GetBytes("""{"type":"Material","name":"slot_material","fields":{"color":[0.5,0.25,0,1]}}""")),
             new("ui/texts.csv", Encoding.UTF8.GetBytes("key,en,ja\nhud/gold,Gold,ゴールド\n")),
+            new("Assets/LuaRoot/game/level.lua.txt", Encoding.UTF8.GetBytes("return {}")),
             new("ui/fonts/Face.ttf", File.ReadAllBytes(fontFile)),
             new("ui/fonts/UiFont.asset.json", Encoding.UTF8.GetBytes("""{"type":"Velquor.Engine.UI.Font","name":"UiFont","fields":{"fallbacks":[{"asset":"Face"}]}}""")),
         ]))!;
@@ -50,6 +51,8 @@ public class BundleAssetResolverTests : EngineTest
         Assert.Equal("texts", texts!.Name);
         Assert.Equal("Face", Assert.Single(font!.fallbacks).Name);
         Assert.NotNull(font.FaceFor('G'));
+        Assert.Equal("return {}", (resolver.Resolve("game/level.lua", typeof(TextAsset)) as TextAsset)!.Text);
+        Assert.Null(resolver.Resolve("me/level.lua", typeof(TextAsset)));
         Assert.Null(resolver.Resolve("slot_material", typeof(SkeletonDataAsset)));
         Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error && !e.Message.Contains("slot_material"));
         bundle.Unload(true);
@@ -78,6 +81,7 @@ public class BundleAssetResolverTests : EngineTest
         Assert.Equal(("arrow skeleton", 0.5f), (skeleton!.Name, skeleton.scale));
         Assert.Null(resolver.Resolve("arrow", typeof(Texture2D)));
         Assert.Null(resolver.Resolve("arro", typeof(SceneObject)));
+        Assert.Null(resolver.Resolve("rrow", typeof(SceneObject)));
     }
 
     [Fact]
