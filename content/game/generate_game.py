@@ -116,7 +116,7 @@ def panel(name, children, size, position=(0, 0), active=True, colour="#101828E0"
 
 
 def canvas(children):
-    return {"name": "Canvas", "components": [
+    return {"name": "Screen", "components": [
         rect((0.5, 0.5), (0.5, 0.5), (100, 100)),
         {"type": "Velquor.Engine.UI.Canvas", "fields": {}},
         {"type": "Velquor.Engine.UI.CanvasScaler", "fields": {"uiScaleMode": "ScaleWithScreenSize", "referenceResolution": [1280, 720],
@@ -149,22 +149,22 @@ def arg_number(value):
 def menu_scene():
     t = "Menu"
     menu = panel("Buttons", [
-        button("Canvas/Buttons/Play", "game/play", "play", t, position=(0, 90)),
-        button("Canvas/Buttons/Options", "game/options", "options", t, position=(0, 20)),
-        button("Canvas/Buttons/Leaderboard", "game/leaderboard", "leaderboard", t, position=(0, -50)),
-        button("Canvas/Buttons/Achievements", "game/achievements", "achievements", t, position=(0, -120)),
-        button("Canvas/Buttons/Quit", "game/quit", "quit", t, position=(0, -190), colour="#8A3030"),
+        button("Screen/Buttons/Play", "game/play", "play", t, position=(0, 90)),
+        button("Screen/Buttons/Options", "game/options", "options", t, position=(0, 20)),
+        button("Screen/Buttons/Leaderboard", "game/leaderboard", "leaderboard", t, position=(0, -50)),
+        button("Screen/Buttons/Achievements", "game/achievements", "achievements", t, position=(0, -120)),
+        button("Screen/Buttons/Quit", "game/quit", "quit", t, position=(0, -190), colour="#8A3030"),
     ], (280, 460), (0, -60), colour="#00000000")
-    languages = [button(f"Canvas/Options/Lang {code}", f"lang/{code}", f"language {code}", t, size=(150, 44),
+    languages = [button(f"Screen/Options/Lang {code}", f"lang/{code}", f"language {code}", t, size=(150, 44),
                         position=(-390 + 156 * i, 100)) for i, code in enumerate(LANGUAGES)]
-    qualities = [button(f"Canvas/Options/Quality {q}", f"game/quality{q}", f"quality {q}", t, size=(180, 44),
+    qualities = [button(f"Screen/Options/Quality {q}", f"game/quality{q}", f"quality {q}", t, size=(180, 44),
                         position=(-190 + 190 * q, 10), colour="#3A7A4A") for q in range(3)]
     options = panel("Options", [label("Title", "game/options", style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1),
                                       size=(0, 60), position=(0, -40))] + languages + qualities + [
         label("Volume", text="", anchor_min=(0.5, 0.5), anchor_max=(0.5, 0.5), size=(300, 44), position=(0, -70)),
-        button("Canvas/Options/Volume down", None, "volume -", t, size=(60, 44), position=(-190, -70), text="-"),
-        button("Canvas/Options/Volume up", None, "volume +", t, size=(60, 44), position=(190, -70), text="+"),
-        button("Canvas/Options/Close", "game/back", "close options", t, position=(0, -160)),
+        button("Screen/Options/Volume down", None, "volume -", t, size=(60, 44), position=(-190, -70), text="-"),
+        button("Screen/Options/Volume up", None, "volume +", t, size=(60, 44), position=(190, -70), text="+"),
+        button("Screen/Options/Close", "game/back", "close options", t, position=(0, -160)),
     ], (1000, 420), active=False)
     ui = canvas([
         {"name": "Background", "components": [rect((0, 0), (1, 1), (0, 0)), {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#182838"}}]},
@@ -180,12 +180,12 @@ def level_select_scene():
     rows = []
     for n in (1, 2, 3):
         y = 150 - 110 * n
-        rows.append(button(f"Canvas/Level {n}", f"game/level{n}", f"level {n}", t, size=(300, 64), position=(-180, y)))
+        rows.append(button(f"Screen/Level {n}", f"game/level{n}", f"level {n}", t, size=(300, 64), position=(-180, y)))
         rows.append(label(f"Level {n} status", text="", anchor_min=(0.5, 0.5), anchor_max=(0.5, 0.5), size=(420, 64), position=(200, y)))
     ui = canvas([
         {"name": "Background", "components": [rect((0, 0), (1, 1), (0, 0)), {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#1C2A20"}}]},
         label("Title", "game/choose", style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1), size=(-80, 90), position=(0, -30)),
-    ] + rows + [button("Canvas/Back", "game/back", "back", t, position=(0, -270))])
+    ] + rows + [button("Screen/Back", "game/back", "back", t, position=(0, -270))])
     return {"objects": common_objects() + [camera_2d(), ui, trigger(t, "game/level_select.lua")]}
 
 
@@ -335,33 +335,33 @@ def hud():
         label("Wave", text="", anchor_min=(0.66, 0), anchor_max=(1, 1)),
     ], (760, 48), (0, -30), anchor=(0.5, 1))
     bottom = panel("Bottom", [
-        button("Canvas/Bottom/NextWave", "hud/next_wave", "next wave", t, size=(170, 52), position=(-520, 0), colour="#A06A10"),
-        button("Canvas/Bottom/Meteor", "hud/meteor", "spell meteor", t, size=(150, 52), position=(-350, 0), colour="#A03020"),
-        button("Canvas/Bottom/Strike", "hud/strike", "spell strike", t, size=(150, 52), position=(-190, 0), colour="#6030A0"),
-        button("Canvas/Bottom/Rally", "hud/rally", "rally", t, size=(150, 52), position=(-30, 0), colour="#806020"),
-        button("Canvas/Bottom/BuildArrow", None, "build arrow", t, size=(170, 52), position=(140, 0), colour="#2E6FD8"),
-        button("Canvas/Bottom/BuildMage", None, "build mage", t, size=(170, 52), position=(320, 0), colour="#8A40B0"),
-        button("Canvas/Bottom/Upgrade", None, "upgrade", t, size=(150, 52), position=(490, 0), colour="#3A8A4A"),
+        button("Screen/Bottom/NextWave", "hud/next_wave", "next wave", t, size=(170, 52), position=(-520, 0), colour="#A06A10"),
+        button("Screen/Bottom/Meteor", "hud/meteor", "spell meteor", t, size=(150, 52), position=(-350, 0), colour="#A03020"),
+        button("Screen/Bottom/Strike", "hud/strike", "spell strike", t, size=(150, 52), position=(-190, 0), colour="#6030A0"),
+        button("Screen/Bottom/Rally", "hud/rally", "rally", t, size=(150, 52), position=(-30, 0), colour="#806020"),
+        button("Screen/Bottom/BuildArrow", None, "build arrow", t, size=(170, 52), position=(140, 0), colour="#2E6FD8"),
+        button("Screen/Bottom/BuildMage", None, "build mage", t, size=(170, 52), position=(320, 0), colour="#8A40B0"),
+        button("Screen/Bottom/Upgrade", None, "upgrade", t, size=(150, 52), position=(490, 0), colour="#3A8A4A"),
         {"name": "MeteorCooldown", "components": [rect((0.5, 0.5), (0.5, 0.5), (150, 6), (-350, -30)),
                                                   {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#FFD040", "type": "Filled", "fillAmount": 1}}]},
         {"name": "StrikeCooldown", "components": [rect((0.5, 0.5), (0.5, 0.5), (150, 6), (-190, -30)),
                                                   {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#FFD040", "type": "Filled", "fillAmount": 1}}]},
     ], (1240, 76), (0, 46), anchor=(0.5, 0), colour="#10182880")
     hint = label("Hint", text="", anchor_min=(0, 0), anchor_max=(1, 0), size=(-40, 36), position=(0, 104))
-    pause = button("Canvas/Pause", "hud/pause", "pause", t, size=(120, 44), position=(-80, -30), anchor=(1, 1), colour="#405060")
+    pause = button("Screen/Pause", "hud/pause", "pause", t, size=(120, 44), position=(-80, -30), anchor=(1, 1), colour="#405060")
 
     def result(name, key):
         return panel(name, [
             label("Title", key, style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1), size=(0, 80), position=(0, -50)),
             label("Score", text="", anchor_min=(0, 0.5), anchor_max=(1, 0.5), size=(0, 50), position=(0, 10)),
-            button(f"Canvas/{name}/Retry", "hud/retry", "retry", t, position=(-130, -110)),
-            button(f"Canvas/{name}/Menu", "hud/menu", "menu", t, position=(130, -110)),
+            button(f"Screen/{name}/Retry", "hud/retry", "retry", t, position=(-130, -110)),
+            button(f"Screen/{name}/Menu", "hud/menu", "menu", t, position=(130, -110)),
         ], (640, 360), active=False)
 
     paused = panel("Paused", [
         label("Title", "hud/paused", style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1), size=(0, 80), position=(0, -50)),
-        button("Canvas/Paused/Resume", "hud/resume", "resume", t, position=(0, -20)),
-        button("Canvas/Paused/Menu", "hud/menu", "menu", t, position=(0, -90)),
+        button("Screen/Paused/Resume", "hud/resume", "resume", t, position=(0, -20)),
+        button("Screen/Paused/Menu", "hud/menu", "menu", t, position=(0, -90)),
     ], (480, 300), active=False)
     return canvas([top, bottom, hint, pause, paused, result("Won", "hud/won"), result("Lost", "hud/lost")])
 
@@ -384,7 +384,7 @@ def level_scene(number):
                       ref("Lanes/South/Nodes/N5" if not reversed_lanes else "Lanes/South/Nodes/N0")],
         "extras": [ref("hero"), ref("barracks"), ref("Spells/meteor"), ref("Spells/strike"),
                    ref("arrow_tower_1"), ref("arrow_tower_2"), ref("mage_tower_1"), ref("mage_tower_2"),
-                   ref("bat"), ref("wolf"), ref("Canvas")],
+                   ref("bat"), ref("wolf"), ref("Screen")],
         "onStart": [{"target": ref("Director", "Velquor.Lua.Trigger"), "method": "OnMessage", "string": "map ready"}]}}]}
     spots = {"name": "HeroSpots", "children": [{"name": f"Spot{i + 1}", "position": [x, 0, z]} for i, (x, z) in enumerate(HERO_SPOTS)]}
     ground = {"name": "Ground", "position": [0, -0.05, 0], "components": [{"type": "BoxCollider", "fields": {"size": [90, 0.1, 70]}},
@@ -405,10 +405,20 @@ def copy_assets():
     os.makedirs(ASSETS)
     source = os.path.join(CONTENT, "battle")
     for name in os.listdir(source):
-        if name.endswith((".asset.json", ".png")) and not name.startswith("generate"):
+        if name.endswith("_atlas.asset.json"):
+            # Bundles keep an atlas as its plain atlas text, "{name}.asset".
+            with open(os.path.join(source, name), encoding="utf-8") as f:
+                atlas = json.load(f)["fields"]["atlasJson"]
+            with open(os.path.join(ASSETS, name[:-len(".json")]), "w", encoding="utf-8", newline="\n") as f:
+                f.write(atlas)
+        elif name.endswith((".asset.json", ".png")):
             shutil.copyfile(os.path.join(source, name), os.path.join(ASSETS, name))
     for name in os.listdir(os.path.join(source, "textures")):
         shutil.copyfile(os.path.join(source, "textures", name), os.path.join(ASSETS, name))
+        # A bundle holds no implicit material of a texture: the ground's materials are asset files of their own.
+        texture = name[:-len(".png")]
+        write_json(os.path.join(ASSETS, texture + ".asset.json"),
+                   {"type": "Material", "name": texture, "fields": {"mainTexture": {"asset": texture}}})
 
 
 if __name__ == "__main__":

@@ -166,7 +166,7 @@ local actions = {}
 
 actions["map ready"] = function(self)
   local map = session.map
-  self.canvas = map.extras.Canvas
+  self.canvas = map.extras.Screen
   self.lanes = { North = map.paths.North, South = map.paths.South }
   self.laneEnds = { North = API.Object.GetPosition(map.locations[1]), South = API.Object.GetPosition(map.locations[2]) }
   self.hero = map.extras.hero

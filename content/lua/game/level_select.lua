@@ -8,7 +8,7 @@ local SHIPPED = { [1] = true, [2] = true }
 
 function select:Start()
   local data = progress.load()
-  local canvas = API.Object.Find("Canvas")
+  local canvas = API.Object.Find("Screen")
   for n = 1, 3 do
     local best = data.levels[tostring(n)]
     local status

@@ -5,7 +5,7 @@ local text = require("game.text")
 local menu = {}
 
 local function find(name)
-  return API.Object.FindChild(API.Object.Find("Canvas"), name, true)
+  return API.Object.FindChild(API.Object.Find("Screen"), name, true)
 end
 
 local function showVolume(self)
@@ -15,7 +15,6 @@ end
 function menu:Start()
   self.data = progress.load()
   progress.apply(self.data.options)
-  showVolume(self)
   API.Social.StartSocial(function(ok) end)
   API.Sound.FadeIn(1)
 end
@@ -28,6 +27,7 @@ end
 
 function actions.options(self)
   find("Options"):SetActive(true)
+  showVolume(self)
 end
 
 actions["close options"] = function(self)

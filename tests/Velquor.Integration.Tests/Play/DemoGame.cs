@@ -90,12 +90,12 @@ public sealed class DemoGame
 
     public Button? FindButton(string path) => CanvasChild(path)?.GetComponent<Button>();
 
-    /// <summary>The object at <paramref name="path"/> below the root "Canvas" of a loaded scene (not the loader's own canvas).</summary>
+    /// <summary>The object at <paramref name="path"/> below the root "Screen", the canvas of the game's scenes.</summary>
     public SceneObject? CanvasChild(string path)
     {
         foreach (var scene in Runtime.Scenes.LoadedScenes)
             foreach (var root in scene.GetRootObjects())
-                if (root.Name == "Canvas" && root.Transform.Find(path) is { } found) return found.SceneObject;
+                if (root.Name == "Screen" && root.Transform.Find(path) is { } found) return found.SceneObject;
         return null;
     }
 
@@ -113,7 +113,8 @@ public sealed class DemoGame
     }
 
     /// <summary>The level script's table.</summary>
-    public LuaTable Level => Runtime.Scenes.Find("Director")!.GetComponent<Velquor.Lua.Trigger>()!.LuaTable!;
+    public LuaTable Level => Runtime.Scenes.Find("Director")?.GetComponent<Velquor.Lua.Trigger>()?.LuaTable
+        ?? throw new InvalidOperationException($"the level script has no table; log:\n{string.Join("\n", Game.Logged)}");
 
     public double Number(string field) => (double)Level.Get(field)!;
 
