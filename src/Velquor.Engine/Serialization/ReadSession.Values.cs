@@ -44,6 +44,8 @@ internal sealed partial class ReadSession
         if (type.IsArray && type.GetArrayRank() == 1) return ReadArray(json, type.GetElementType()!, at);
         if (AuthoredFields.IsList(type)) return ReadList(json, type, at);
         if (IsRecord(type)) return ReadRecord(json, type, at);
+        // The writer gives every public field, runtime-only ones too, which it can only write as null.
+        if (json.ValueKind == JsonValueKind.Null && !type.IsValueType) return null;
         throw at.Error($"fields of type {type.Name} cannot be read from content");
     }
 

@@ -115,6 +115,28 @@ public class ContentWriterTests : EngineTest
         Assert.Contains("\"ref\": \"tower/slot[1]\"", json);
     }
 
+    /// <summary>A component with a public field that holds what it builds at run time, of a kind content cannot hold.</summary>
+    public sealed class Cached : Behaviour
+    {
+        public float range = 3f;
+        public System.Text.StringBuilder? compiled;
+    }
+
+    [Fact]
+    public void A_written_template_with_a_field_only_the_run_fills_reads_back()
+    {
+        var obj = SceneObject.CreateTemplate("searcher");
+        obj.AddComponent<Cached>().range = 5f;
+        TypeRegistry.Current.Register(typeof(Cached).Assembly);
+
+        var json = ContentWriter.WriteTemplate(obj);
+        var back = new ContentReader().ReadTemplate("searcher.json", json).GetComponent<Cached>()!;
+
+        Assert.Equal(5f, back.range);
+        Assert.Null(back.compiled);
+        Assert.Contains("\"compiled\"", json);
+    }
+
     [Fact]
     public void Rotations_are_written_as_euler_angles_that_read_back_to_the_same_turn()
     {
