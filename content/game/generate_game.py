@@ -49,11 +49,11 @@ ENEMIES = {"bat": {"life": 110, "speed": 4, "strike": 8, "skin": "bat"},
 # level -> (initial gold, lives, waves); a wave is (reward, min early bonus, max early bonus, subwaves);
 # a subwave is (delay, lane, groups); a group is (unit, count, cadence, delay).
 LEVELS = {
-    1: (260, 20, [
+    1: (260, 15, [
         (60, 10, 30, [(0, "South", [("bat", 5, 1.4, 1)])]),
-        (80, 10, 30, [(0, "North", [("bat", 6, 1.2, 1)]), (4, "South", [("bat", 3, 1.2, 0)])]),
-        (110, 15, 40, [(0, "South", [("bat", 6, 1.0, 1), ("wolf", 2, 2.0, 2)])]),
-        (150, 15, 40, [(0, "North", [("wolf", 3, 2.0, 1)]), (3, "South", [("bat", 8, 0.9, 0)])]),
+        (90, 10, 30, [(0, "North", [("bat", 8, 1.2, 1)]), (4, "South", [("bat", 3, 1.2, 0)])]),
+        (120, 15, 40, [(0, "North", [("bat", 6, 1.0, 1)]), (2, "South", [("bat", 6, 1.0, 1), ("wolf", 2, 2.0, 2)])]),
+        (160, 15, 40, [(0, "North", [("bat", 6, 0.9, 1), ("wolf", 3, 2.0, 3)]), (3, "South", [("bat", 8, 0.9, 0)])]),
     ]),
     2: (300, 15, [
         (70, 10, 30, [(0, "North", [("bat", 6, 1.2, 1)]), (2, "South", [("bat", 4, 1.2, 0)])]),
@@ -363,7 +363,24 @@ def hud():
         button("Screen/Paused/Resume", "hud/resume", "resume", t, position=(0, -20)),
         button("Screen/Paused/Menu", "hud/menu", "menu", t, position=(0, -90)),
     ], (480, 300), active=False)
-    return canvas([top, bottom, hint, pause, paused, result("Won", "hud/won"), result("Lost", "hud/lost")])
+    notices = {"name": "Notices", "components": [rect((0, 1), (0, 1), (300, 240), (16, -90), pivot=(0, 1)),
+                                                 {"type": "Velquor.Engine.UI.VerticalLayoutGroup", "fields": {"spacing": 6}}]}
+    screen = canvas([top, bottom, hint, pause, notices, paused, result("Won", "hud/won"), result("Lost", "hud/lost")])
+    screen["components"].append({"type": "InfoOverlay", "fields": {
+        "infoStack": ref("Screen/Notices", "Velquor.Engine.UI.RectTransform"), "interval": 0.4, "period": 2.5,
+        "inOutTime": [0.3, 0.3], "textInfo": ref("NoticeTemplates/TextNotice")}})
+    return screen
+
+
+def notice_templates():
+    """The notice the HUD's overlay copies for each line it shows."""
+    label_text = {"type": "Velquor.Engine.UI.Text", "fields": {"text": "", "raycastTarget": False, "color": "#FFF4D0",
+                                                               "fontData": {"font": FONT, "fontSize": 22, "alignment": "MiddleLeft"}}}
+    return {"name": "NoticeTemplates", "active": False, "children": [
+        {"name": "TextNotice", "components": [
+            rect((0.5, 0.5), (0.5, 0.5), (300, 40)), {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#202838D0", "raycastTarget": False}},
+            {"type": "Velquor.Engine.UI.LayoutElement", "fields": {"preferredHeight": 40}}, {"type": "Velquor.Engine.UI.CanvasGroup"}],
+         "children": [{"name": "Label", "components": [rect((0, 0), (1, 1), (-16, 0)), label_text]}]}]}
 
 
 def level_scene(number):
@@ -393,7 +410,7 @@ def level_scene(number):
                        children=[ground] + [slot(i, x, z) for i, (x, z) in enumerate(SLOTS)])
     level_module(number)
     return {"objects": common_objects() + objects + templates + [spell_caster(), hero, barracks, spots, level_tree(number, reversed_lanes),
-                                                                 director, map_data, hud()]}
+                                                                 director, map_data, notice_templates(), hud()]}
 
 
 SHARED_ASSETS = ["slot_material", "arrow_tower_material", "chain_tower_material", "barracks_material", "arrow_material"]

@@ -104,8 +104,7 @@ local function startWave(self, bonus)
   end
   if bonus and bonus > 0 then
     self.gold = self.gold + bonus
-    API.UI.InfoOverlayPushText(text.format("hud/early_bonus"))
-    API.UI.InfoOverlayPushLoot("gold", bonus)
+    API.UI.InfoOverlayPushText(text.format("hud/early_bonus") .. "  +" .. bonus)
   end
   API.UI.InfoOverlayPushText(text.format("hud/wave_notice", self.wave))
   -- The next wave comes by itself once this one is out, unless the player calls it sooner.
@@ -275,7 +274,6 @@ function level:OnUnitDied(unit)
   if not info then return end
   self.alive[unit] = nil
   self.gold = self.gold + info.reward
-  API.UI.InfoOverlayPushLoot("gold", info.reward)
   refreshHud(self)
   checkWin(self)
 end

@@ -87,7 +87,7 @@ public sealed class DemoGameTests : IDisposable
     {
         var game = StartLevel1("idle");
         game.RunUntil(() => game.Result is not null, 600);
-        Assert.False(game.Result!.Value.Won);
+        Assert.False(game.Result!.Value.Won, $"an idle player won: {game.Result}");
         Assert.Equal(0, game.Result.Value.Lives);
         Assert.True(game.FindButton("Lost/Retry")!.SceneObject.ActiveInHierarchy);
     }
