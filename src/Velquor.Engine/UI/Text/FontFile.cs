@@ -45,8 +45,8 @@ public sealed class FontFile
 
     FontShaper? shaper;
 
-    /// <summary>The shaper over this file, made at its first use and kept with the file.</summary>
-    internal FontShaper Shaper => shaper ??= new FontShaper(Data);
+    /// <summary>The shaper over this file's bytes, made at their first use in the process (see <see cref="FontShaper.For"/>).</summary>
+    internal FontShaper Shaper => shaper ??= FontShaper.For(Data);
 
     /// <summary>The advance of a code point's glyph in font units; 0 for one the font lacks.</summary>
     public int AdvanceOf(int codepoint)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
@@ -10,23 +11,37 @@ namespace Velquor.Engine.UI;
 /// scripts join. Positions come out in font units, unhinted, so they scale to every size alike, in the window and
 /// headless.
 /// </summary>
-internal sealed class FontShaper : IDisposable
+/// <remarks>
+/// A shaper is made once per distinct font file for the whole process and never released, and its blob has no
+/// release callback: HarfBuzz's objects are freed by finalizers in no fixed order, and a face freed after the
+/// managed callback was collected would call into nothing. Fonts are few and loaded again with every run, so
+/// sharing their shapers costs little.
+/// </remarks>
+internal sealed class FontShaper
 {
-    readonly Blob blob;
+    static readonly ConcurrentDictionary<string, FontShaper> shapers = new(StringComparer.Ordinal);
+
     readonly Face face;
     readonly HarfBuzzSharp.Font font;
 
-    public FontShaper(byte[] data)
+    FontShaper(byte[] data)
     {
-        ArgumentNullException.ThrowIfNull(data);
         // HarfBuzz reads the file in place for as long as the face lives, so it gets a copy that the collector
-        // cannot move, freed with the blob.
+        // cannot move, which lives as long as the process.
         IntPtr copy = Marshal.AllocHGlobal(data.Length);
         Marshal.Copy(data, 0, copy, data.Length);
-        blob = new Blob(copy, data.Length, MemoryMode.ReadOnly, () => Marshal.FreeHGlobal(copy));
+        var blob = new Blob(copy, data.Length, MemoryMode.ReadOnly);
         face = new Face(blob, 0);
         font = new HarfBuzzSharp.Font(face);
         font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+    }
+
+    /// <summary>The shaper of a font file's bytes: the one made for the same bytes before, or a new one.</summary>
+    public static FontShaper For(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        string key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(data));
+        return shapers.GetOrAdd(key, _ => new FontShaper(data));
     }
 
     /// <summary>
@@ -63,10 +78,4 @@ internal sealed class FontShaper : IDisposable
     public bool TryGetInkBox(int glyph, out GlyphExtents extents) =>
         font.TryGetGlyphExtents((uint)glyph, out extents) && extents.Width != 0 && extents.Height != 0;
 
-    public void Dispose()
-    {
-        font.Dispose();
-        face.Dispose();
-        blob.Dispose();
-    }
 }
