@@ -102,7 +102,7 @@ public sealed class DemoGame
     /// <summary>Taps the ground at (x, z): the pointer goes down and up at the point's place on the screen.</summary>
     public void Tap(float x, float z)
     {
-        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera to tap through");
+        var camera = Runtime.Scenes.Find("Main Camera")?.GetComponent<Camera>() ?? throw new InvalidOperationException("no map camera to tap through");
         var screen = camera.WorldToScreenPoint(new Vector3(x, 0, z));
         input.MoveMouse(new Vector2(screen.X, screen.Y));
         Runtime.Frame(kFrame);
