@@ -37,6 +37,7 @@ internal sealed partial class ReadSession
         if (type == typeof(Vector2)) { var v = ReadFloats(json, 2, at, "[x, y]"); return new Vector2(v[0], v[1]); }
         if (type == typeof(Vector3)) { var v = ReadFloats(json, 3, at, "[x, y, z]"); return new Vector3(v[0], v[1], v[2]); }
         if (type == typeof(Vector4)) { var v = ReadFloats(json, 4, at, "[x, y, z, w]"); return new Vector4(v[0], v[1], v[2], v[3]); }
+        if (type == typeof(Rect)) { var v = ReadFloats(json, 4, at, "[x, y, width, height]"); return new Rect(v[0], v[1], v[2], v[3]); }
         if (type == typeof(Quaternion)) return ReadRotation(json, at);
         if (type == typeof(Color)) return ReadColor(json, at);
         if (type == typeof(AuthoredEvent)) return ReadEvent(json, at);

@@ -38,6 +38,7 @@ internal sealed partial class WriteSession
             case Vector2 v: WriteFloats([v.X, v.Y]); return;
             case Vector3 v: WriteFloats([v.X, v.Y, v.Z]); return;
             case Vector4 v: WriteFloats([v.X, v.Y, v.Z, v.W]); return;
+            case Rect r: WriteFloats([r.X, r.Y, r.Width, r.Height]); return;
             case Quaternion q: WriteFloats([q.X, q.Y, q.Z, q.W]); return;
             case Color color: WriteColor(color); return;
             case AuthoredEvent authoredEvent: WriteEvent(authoredEvent, at); return;

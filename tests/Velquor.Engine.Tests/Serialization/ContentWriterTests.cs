@@ -123,6 +123,19 @@ public class ContentWriterTests : EngineTest
     }
 
     [Fact]
+    public void A_camera_rectangle_is_written_as_four_numbers_and_reads_back()
+    {
+        var obj = SceneObject.CreateTemplate("view");
+        obj.AddComponent<Camera>().rect = new Rect(0.25f, 0f, 0.5f, 1f);
+
+        var json = ContentWriter.WriteTemplate(obj);
+        var back = new ContentReader().ReadTemplate("view.json", json).GetComponent<Camera>()!;
+
+        Assert.Contains("\"rect\": [", json);
+        Assert.Equal(new Rect(0.25f, 0f, 0.5f, 1f), back.rect);
+    }
+
+    [Fact]
     public void A_written_template_with_a_field_only_the_run_fills_reads_back()
     {
         var obj = SceneObject.CreateTemplate("searcher");
