@@ -165,6 +165,8 @@ public sealed unsafe partial class LuaState : IDisposable
         classFunction = TakeField(L, "class");
         sandboxFunction = TakeField(L, "sandbox");
         jitStatusFunction = TakeField(L, "jitstatus");
+        // Held for the state's life: see the glue.
+        TakeField(L, "ffi");
         PushText(L, "install");
         lua_rawget(L, -2);
         PushFunction(L, new CompiledFunction(this, (string line) => LuaLog.Write(LuaLogLevel.Info, line), "print"));

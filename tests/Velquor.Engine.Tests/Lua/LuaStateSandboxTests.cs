@@ -49,6 +49,19 @@ public sealed class LuaStateSandboxTests : IDisposable
     }
 
     [Fact]
+    public void A_sandboxed_state_collects_and_closes_cleanly_after_heavy_use()
+    {
+        // The libraries taken from scripts must stay alive inside: the FFI's finalizer table, once collected,
+        // crashed the process at the next full collection or at the close.
+        for (int round = 0; round < 6; round++)
+        {
+            using var busy = new LuaState();
+            busy.DoString("local t = {} for i = 1, 100000 do t[i] = { i, tostring(i) } end collectgarbage() t = nil collectgarbage()", "busy");
+        }
+        Assert.Equal(new object?[] { 3.0 }, state.Results("return { 1 + 2 }"));
+    }
+
+    [Fact]
     public void The_pure_libraries_and_the_clock_stay()
     {
         var results = state.Results("""

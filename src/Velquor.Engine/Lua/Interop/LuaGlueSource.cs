@@ -26,6 +26,8 @@ internal static class LuaGlueSource
         local jit, traceinfo = jit, require("jit.util").traceinfo
 
         local glue = {}
+        -- The FFI library's state (its finalizer table among it) must outlive its removal from scripts' reach.
+        glue.ffi = ffi
 
         function glue.wrap(f, hasResult, level)
           if hasResult then
