@@ -37,14 +37,14 @@ LANGUAGES = ["en", "zh-CHS", "ja", "ko", "ru", "th"]
 
 # Towers: kind -> (cost per level, attack per level). Level 2 is an upgrade of level 1 for its cost.
 TOWERS = {
-    "arrow": {"cost": [70, 110], "damage": [9, 16], "cooldown": [0.8, 0.6], "range": [14, 16]},
-    "mage": {"cost": [100, 150], "damage": [12, 22], "cooldown": [1.5, 1.2], "range": [13, 15]},
+    "arrow": {"cost": [70, 110], "damage": [18, 30], "cooldown": [0.7, 0.5], "range": [16, 18]},
+    "mage": {"cost": [100, 150], "damage": [22, 34], "cooldown": [1.4, 1.1], "range": [15, 17]},
 }
 SLOTS = [(-24, 14), (10, 13), (20, -12), (31, -14), (-10, -15), (0, 18)]
 HERO_SPOTS = [(16, -17), (-14, 19)]
 SPELLS = {"meteor": {"cooldown": 18, "range": 6, "damage": 70}, "strike": {"cooldown": 9, "range": 2.5, "damage": 160}}
-ENEMIES = {"bat": {"life": 110, "speed": 4, "strike": 8, "skin": "bat"},
-           "wolf": {"life": 240, "speed": 5, "strike": 14, "skin": "bat", "scale": 6.5}}
+ENEMIES = {"bat": {"life": 90, "speed": 4, "strike": 8, "skin": "bat"},
+           "wolf": {"life": 200, "speed": 4.5, "strike": 14, "skin": "bat", "scale": 6.5}}
 
 # level -> (initial gold, lives, waves); a wave is (reward, min early bonus, max early bonus, subwaves);
 # a subwave is (delay, lane, groups); a group is (unit, count, cadence, delay).
@@ -406,8 +406,12 @@ def level_scene(number):
     spots = {"name": "HeroSpots", "children": [{"name": f"Spot{i + 1}", "position": [x, 0, z]} for i, (x, z) in enumerate(HERO_SPOTS)]}
     ground = {"name": "Ground", "position": [0, -0.05, 0], "components": [{"type": "BoxCollider", "fields": {"size": [90, 0.1, 70]}},
                                                                           {"type": "Velquor.Lua.LuaMouseHandler"}]}
+    sounds = [{"name": "Build", "components": [{"type": "Sound", "fields": {"soundClips": [{"clip": {"asset": "coin"}, "volume": 1}]}}]},
+              {"name": "Cast", "components": [{"type": "Sound", "fields": {"soundClips": [{"clip": {"asset": "click_low"}, "volume": 1}]}}]}]
     director = trigger("Director", "game/level.lua", [arg_number(number), arg_text(f"game.levels.level{number}")],
-                       children=[ground] + [slot(i, x, z) for i, (x, z) in enumerate(SLOTS)])
+                       children=[ground] + [slot(i, x, z) for i, (x, z) in enumerate(SLOTS)] + sounds,
+                       extra=[{"type": "SoundPlayer", "fields": {"sounds": [
+                           {"name": "build", "sound": ref("Director/Build", "Sound")}, {"name": "cast", "sound": ref("Director/Cast", "Sound")}]}}])
     level_module(number)
     return {"objects": common_objects() + objects + templates + [spell_caster(), hero, barracks, spots, level_tree(number, reversed_lanes),
                                                                  director, map_data, notice_templates(), hud()]}
@@ -430,6 +434,8 @@ def copy_assets():
                 f.write(atlas)
         elif name.endswith((".asset.json", ".png")):
             shutil.copyfile(os.path.join(source, name), os.path.join(ASSETS, name))
+    for name in ("click.wav", "click_low.wav", "coin.wav"):
+        shutil.copyfile(os.path.join(CONTENT, "sounds", name), os.path.join(ASSETS, name))
     for name in os.listdir(os.path.join(source, "textures")):
         shutil.copyfile(os.path.join(source, "textures", name), os.path.join(ASSETS, name))
         # A bundle holds no implicit material of a texture: the ground's materials are asset files of their own.

@@ -159,6 +159,7 @@ local function castAt(self, name, x, y, z)
   if not API.Spell.CanCast(spell.object) then return end
   API.Spell.SetTarget2(spell.object, x, y, z)
   API.Spell.Cast(spell.object)
+  API.Sound.Play(self.gameObject, "cast")
 end
 
 local actions = {}

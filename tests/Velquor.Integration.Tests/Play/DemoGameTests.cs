@@ -20,6 +20,8 @@ public sealed class DemoGameTests : IDisposable
         game.Reach("LevelSelect");
         game.Press("Level 1");
         game.Reach("Level1");
+        // The boot and the menus take as many frames as their loads take real time: the level starts from one seed.
+        game.Runtime.Random.Seed = 7;
         game.RunUntil(() => game.Level.Get("canvas") is not null, 5);
         return game;
     }
@@ -68,7 +70,7 @@ public sealed class DemoGameTests : IDisposable
         var result = PlayWell(first);
         Assert.True(result.Won, $"level 1 was lost: {result}");
         Assert.True(first.FindButton("Won/Retry")!.SceneObject.ActiveInHierarchy);
-        Assert.Empty(first.Game.Errors);
+        Assert.True(!first.Game.Errors.Any(), string.Join("\n", first.Game.Errors.Distinct().Take(5)));
 
         var again = StartLevel1("data2");
         Assert.Equal(result, PlayWell(again));
