@@ -33,9 +33,21 @@ internal sealed class LevelStandInAssets(string contentFolder) : IAssetResolver
         return file is null ? null : new ContentReader(this).LoadTemplate(file);
     }
 
-    static EngineObject? StandIn(string name, Type type)
+    /// <summary>A sound has no blank form: the clip's own file below the content folder is read.</summary>
+    AudioClip? ReadSound(string name)
+    {
+        if (name.IndexOfAny(['/', '\\']) >= 0 || name is "." or "..") return null;
+        string? file = Directory.EnumerateFiles(contentFolder, name + ".*", SearchOption.AllDirectories)
+            .Where(f => Path.GetExtension(f).ToLowerInvariant() is ".wav" or ".ogg")
+            .Order(StringComparer.Ordinal)
+            .FirstOrDefault();
+        return file is null ? null : AudioClip.Load(file);
+    }
+
+    EngineObject? StandIn(string name, Type type)
     {
         if (type == typeof(Texture2D)) return new Texture2D(1, 1, name);
+        if (type == typeof(AudioClip)) return ReadSound(name);
         if (type.IsAssignableFrom(typeof(TextAsset))) return new TextAsset(name, []);
         if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null || typeof(Component).IsAssignableFrom(type)) return null;
         var asset = (EngineObject)Activator.CreateInstance(type)!;
