@@ -4,7 +4,7 @@ namespace Velquor.Desktop.Tests;
 
 /// <summary>
 /// Starts the desktop build with its built content and no options, offline, on an empty data folder: the boot scene
-/// installs the shipped content, shows its progress display, hands over, and the first scene (Town) shows its
+/// installs the shipped content, shows its progress display, hands over, and the first scene (the menu) shows its
 /// soldier, drawn from the shipped bundles. Screenshots of the first frame and of a frame after the hand-over.
 /// </summary>
 public sealed class BootTests : IClassFixture<BootTests.Run>
@@ -13,11 +13,11 @@ public sealed class BootTests : IClassFixture<BootTests.Run>
     const int kHeight = 180;
     const int kTolerance = 6;
     static readonly Color progressColor = Color.FromBytes(0x20, 0x3a, 0x60);
-    static readonly Color townColor = Color.FromBytes(0x5a, 0x8c, 0x4a);
+    static readonly Color menuColor = Color.FromBytes(0x18, 0x28, 0x38);
 
     readonly Run run;
 
-    /// <summary>Two runs of the desktop build on one fresh data folder: one frame, then enough frames to reach Town.</summary>
+    /// <summary>Two runs of the desktop build on one fresh data folder: one frame, then enough frames to reach the menu.</summary>
     public sealed class Run : IDisposable
     {
         readonly string folder = Directory.CreateTempSubdirectory("velquor-boot-").FullName;
@@ -32,12 +32,12 @@ public sealed class BootTests : IClassFixture<BootTests.Run>
                 ["XDG_CACHE_HOME"] = Path.Join(folder, "cache"),
             };
             Boot = Shot(1, environment);
-            Town = Shot(90, environment);
+            Menu = Shot(90, environment);
             DataFolder = Path.Join(folder, "data", ApplicationPaths.kApplicationFolder);
         }
 
         public Texture2D Boot { get; }
-        public Texture2D Town { get; }
+        public Texture2D Menu { get; }
         public string DataFolder { get; }
 
         Texture2D Shot(int frames, Dictionary<string, string?> environment)
@@ -61,24 +61,24 @@ public sealed class BootTests : IClassFixture<BootTests.Run>
     }
 
     [Fact]
-    public void AfterTheHandOverTownShowsItsSoldierInTheLowerHalf()
+    public void AfterTheHandOverTheMenuShowsItsTitleAndButtonsDownTheMiddle()
     {
-        var shot = run.Town;
+        var shot = run.Menu;
         int count = 0, left = kWidth, right = -1, bottom = kHeight, top = -1;
         for (int y = 0; y < kHeight; y++)
             for (int x = 0; x < kWidth; x++)
             {
-                if (IsClose(townColor, shot.GetPixel(x, y))) continue;
+                if (IsClose(menuColor, shot.GetPixel(x, y))) continue;
                 count++;
                 (left, right, bottom, top) = (Math.Min(left, x), Math.Max(right, x), Math.Min(bottom, y), Math.Max(top, y));
             }
 
-        AssertClose(townColor, shot.GetPixel(2, 2), "Town's background");
-        Assert.InRange(count, kWidth * kHeight / 200, kWidth * kHeight / 5);
-        // The soldier stands at the origin, which the camera above it shows centred across and below the middle.
-        Assert.InRange((left + right) / 2, kWidth / 2 - 20, kWidth / 2 + 20);
-        Assert.InRange(bottom, kHeight / 6, kHeight / 2);
-        Assert.True(top < kHeight * 3 / 4, $"the soldier reaches up to row {top}");
+        AssertClose(menuColor, shot.GetPixel(2, 2), "the menu's background");
+        Assert.InRange(count, kWidth * kHeight / 50, kWidth * kHeight / 3);
+        // The title stands at the top and the buttons below it, all centred across the screen.
+        Assert.InRange((left + right) / 2, kWidth / 2 - 10, kWidth / 2 + 10);
+        Assert.True(top > kHeight * 9 / 10, $"the title reaches up to row {top} only");
+        Assert.InRange(bottom, kHeight / 20, kHeight / 3);
     }
 
     [Fact]

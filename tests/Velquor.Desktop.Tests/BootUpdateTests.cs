@@ -7,7 +7,7 @@ namespace Velquor.Desktop.Tests;
 /// A content update as a player meets it: the content tool publishes version 137.1 of the game's content with a
 /// changed soldier bundle and serves it on 127.0.0.1; the desktop build, pointed at that server, shows the update
 /// dialog with the download size, an input script clicks its Download button, the progress bar and the sized
-/// download text show, and the game hands over to Town with 137.1 installed. Each screenshot is its own run on a
+/// download text show, and the game hands over to the menu with 137.1 installed. Each screenshot is its own run on a
 /// fresh data folder with the same script.
 /// </summary>
 public sealed class BootUpdateTests : IClassFixture<BootUpdateTests.Run>
@@ -22,7 +22,7 @@ public sealed class BootUpdateTests : IClassFixture<BootUpdateTests.Run>
     static readonly Color sizeColor = Color.FromBytes(0xf0, 0xb0, 0x30);
     static readonly Color fillColor = Color.FromBytes(0xf0, 0xb0, 0x30);
     static readonly Color progressColor = Color.FromBytes(0x20, 0x3a, 0x60);
-    static readonly Color townColor = Color.FromBytes(0x5a, 0x8c, 0x4a);
+    static readonly Color menuColor = Color.FromBytes(0x18, 0x28, 0x38);
 
     readonly Run run;
 
@@ -46,12 +46,12 @@ public sealed class BootUpdateTests : IClassFixture<BootUpdateTests.Run>
             string[] options = ["--version-server", address, "--content-server", address, "--input", script];
             Dialog = Shot("dialog", 12, options).Shot;
             Download = Shot("download", kClickFrame, options).Shot;
-            (Town, DataFolder) = Shot("town", 90, options);
+            (Menu, DataFolder) = Shot("menu", 90, options);
         }
 
         public Texture2D Dialog { get; }
         public Texture2D Download { get; }
-        public Texture2D Town { get; }
+        public Texture2D Menu { get; }
         public string DataFolder { get; }
 
         (Texture2D Shot, string DataFolder) Shot(string name, int frames, string[] options)
@@ -151,11 +151,11 @@ public sealed class BootUpdateTests : IClassFixture<BootUpdateTests.Run>
     }
 
     [Fact]
-    public void AfterTheUpdateTownShowsAndTheNewVersionIsInstalled()
+    public void AfterTheUpdateTheMenuShowsAndTheNewVersionIsInstalled()
     {
         foreach (var (x, y) in new[] { (2, 2), (kWidth - 3, kHeight - 3), (kWidth / 4, kHeight / 2) })
-            AssertClose(townColor, run.Town.GetPixel(x, y), $"Town at ({x}, {y})");
-        Assert.InRange(kWidth * kHeight - CountClose(run.Town, townColor, 0, kWidth, 0, kHeight), kWidth * kHeight / 200, kWidth * kHeight / 5);
+            AssertClose(menuColor, run.Menu.GetPixel(x, y), $"the menu at ({x}, {y})");
+        Assert.InRange(kWidth * kHeight - CountClose(run.Menu, menuColor, 0, kWidth, 0, kHeight), kWidth * kHeight / 50, kWidth * kHeight / 3);
         Assert.Equal("137.1", File.ReadAllText(Path.Join(run.DataFolder, "AssetBundles", "VERSION")));
     }
 

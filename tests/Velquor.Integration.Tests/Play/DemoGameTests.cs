@@ -20,9 +20,11 @@ public sealed class DemoGameTests : IDisposable
         game.Reach("LevelSelect");
         game.Press("Level 1");
         game.Reach("Level1");
-        // The boot and the menus take as many frames as their loads take real time: the level starts from one seed.
+        // The boot and the menus take as many frames as their loads take real time, so the player starts a second
+        // into the level, from one seed.
+        game.RunUntil(() => game.Level.Get("startTime") is double, 5);
+        game.RunUntil(() => game.Runtime.Clock.Time - game.Number("startTime") >= 1 - DemoGame.kFrame / 2, 2);
         game.Runtime.Random.Seed = 7;
-        game.RunUntil(() => game.Level.Get("canvas") is not null, 5);
         return game;
     }
 
