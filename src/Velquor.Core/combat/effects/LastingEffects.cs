@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Velquor.Engine;
 
@@ -22,6 +23,7 @@ internal sealed class LastingEffects
     readonly List<LastingWork?> live = new();
     readonly List<LastingWork> pending = new();
     int holes;
+    LastingWork? stepping;
 
     LastingEffects(Runtime runtime)
     {
@@ -56,31 +58,40 @@ internal sealed class LastingEffects
         work.pass = null;
     }
 
-    // The guard sits around the loop rather than each step, so the loop stays a tight walk; after a throw the
-    // pass logs it with the copy and goes on with the next one, as the engine's own step passes do.
+    // The guard sits around the walk rather than each step, and the walk is a method of its own, so that its
+    // loop keeps its values in registers; after a throw the pass logs it with the copy and goes on with the next
+    // one, as the engine's own step passes do.
     void Step()
     {
         Prepare();
-        var items = CollectionsMarshal.AsSpan(live);
-        int i = 0;
-        LastingWork? work = null;
-        while (i < items.Length)
+        int next = 0;
+        while (next < live.Count)
         {
             try
             {
-                for (; i < items.Length; i++)
-                {
-                    // Held apart from the list, which loses the entry when the copy ends inside its throwing step.
-                    work = items[i];
-                    work?.Step();
-                }
+                Walk(ref next);
             }
             catch (Exception e)
             {
-                Log.Exception(e, work?.Copy);
-                i++;
+                Log.Exception(e, stepping?.Copy);
+                next++;
             }
         }
+        stepping = null;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void Walk(ref int next)
+    {
+        var items = CollectionsMarshal.AsSpan(live);
+        for (int i = next; i < items.Length; i++)
+        {
+            next = i;
+            // Held apart from the list, which loses the entry when the copy ends inside a step that throws.
+            stepping = items[i];
+            stepping?.Step();
+        }
+        next = items.Length;
     }
 
     void Prepare()

@@ -72,21 +72,25 @@ internal sealed class PersistentRuns<TCopy, TTarget> : LastingWork where TCopy :
             return;
         }
         float now = Time.GameTime;
-        try
+        if (now >= nextCreateTime)
         {
-            if (now >= nextCreateTime)
+            nextCreateTime = now + interval;
+            if (--remainingCount == 0)
             {
-                // Counted before the run, and the end checked even when the run throws, so that broken
-                // content stops with its count instead of running on as an endless copy.
-                nextCreateTime = now + interval;
-                remainingCount--;
-                run(owner, sourceUnit, target);
+                RunLast();
+                return;
             }
+            run(owner, sourceUnit, target);
         }
-        finally
-        {
-            if (remainingCount == 0) End();
-        }
+        else if (remainingCount == 0) End();
+    }
+
+    // The copy ends after its last run even when the run throws, so that broken content stops with its count
+    // instead of running on as an endless copy. Apart from Step, which stays free of the exception handling.
+    void RunLast()
+    {
+        try { run(owner, sourceUnit, target); }
+        finally { End(); }
     }
 
     void End()
