@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Velquor.Combat;
+using Velquor.Combat.Components;
 using Velquor.Combat.Effects;
 using Velquor.Engine;
 using Velquor.Engine.Serialization;
@@ -16,9 +17,9 @@ namespace Velquor.Bench.Combat;
 /// lanes, 100 shots flying toward a point far away on top of the towers' own, and 200 walking units, bats and soldiers
 /// in equal numbers meeting on both lanes and fighting in melee; against the same battle with 400 units, so the ratio
 /// is how the step grows when the units double. The Of20msStep column is the step's share of its 20 ms budget. The
-/// units cannot die, so the crowd stays the same while the benchmark runs. The scene's battle director, a component
-/// of the desktop build, is left out; the benchmark places the units itself. Each frame also gathers the UI (every
-/// unit's life bar), as the desktop's drawing does; a settled frame allocates nothing.
+/// units and the barracks' troops cannot die, so the crowd stays the same while the benchmark runs. The scene's battle
+/// director, a component of the desktop build, is left out; the benchmark places the units itself. Each frame also
+/// gathers the UI (every unit's life bar), as the desktop's drawing does; a settled frame allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(BudgetConfig))]
@@ -76,6 +77,10 @@ public class BattleStepBenchmarks
             copy.Transform.Position = new Vector3(at.X, 0f, at.Y + (i % 4 < 2 ? 7f : -7f));
         }
 
+        // Nothing in the battle can die, the barracks' troops out already and those to come included, so that no unit is
+        // deployed again while the benchmark runs.
+        foreach (var health in runtime.Scenes.FindObjectsOfType<Health>(includeInactive: true)) health.invincible = true;
+
         var bat = Root("bat").GetComponent<RegularUnit>()!;
         var soldier = Root("soldier").GetComponent<RegularUnit>()!;
         for (int i = 0; i < unitCount; i++)
@@ -85,7 +90,6 @@ public class BattleStepBenchmarks
             // Spread along the whole lane, each side walking toward the other's end.
             int start = (int)((long)(i / 4) * lane.Count * 4 / unitCount);
             var unit = SceneObject.Instantiate(ally ? soldier : bat);
-            unit.Health!.invincible = true;
             unit.Transform.Position = new Vector3(lane[start].X, 0f, lane[start].Y);
             unit.Mover!.wayPoints = ally ? [.. lane.Take(start + 1).Reverse()] : [.. lane.Skip(start)];
             unit.Mover.nextWayPoint = 0;

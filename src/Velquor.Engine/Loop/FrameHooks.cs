@@ -1,14 +1,20 @@
 namespace Velquor.Engine;
 
 /// <summary>
-/// Where engine modules join the frame loop: input before anything else, physics after each fixed step's
-/// FixedUpdate, per-frame services after the late updates, and drawing last; and where they hear that the
-/// application pauses or quits, after the objects did.
+/// Where engine modules join the frame loop: input before anything else, passes that step many small objects
+/// at once and then physics after each fixed step's FixedUpdate, per-frame services after the late updates, and
+/// drawing last; and where they hear that the application pauses or quits, after the objects did.
 /// </summary>
 public sealed class FrameHooks
 {
     /// <summary>Before the fixed steps: input polling.</summary>
     public HookList FrameStart { get; } = new();
+
+    /// <summary>
+    /// In each fixed step right after the behaviours' FixedUpdate and before physics: a module's own pass over
+    /// objects that would cost too much as one behaviour each.
+    /// </summary>
+    public HookList FixedUpdate { get; } = new();
 
     /// <summary>After FixedUpdate in each fixed step: physics and trigger contacts.</summary>
     public HookList FixedStep { get; } = new();

@@ -67,7 +67,8 @@ public sealed class Runtime
 
     /// <summary>
     /// Runs one frame that took <paramref name="realDelta"/> real seconds: frame start (input), pending scene
-    /// operations, the fixed steps the game clock owes, Update, frame tasks, LateUpdate, destroys, frame end, render.
+    /// operations, the fixed steps the game clock owes (FixedUpdate, the fixed-update hooks, physics), Update,
+    /// frame tasks, LateUpdate, destroys, frame end, render.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -78,6 +79,7 @@ public sealed class Runtime
         {
             Lifecycle.RunStarts();
             Lifecycle.RunFixedUpdates();
+            Hooks.FixedUpdate.Run();
             Hooks.FixedStep.Run();
             Tasks.ResumeAfterFixedStep();
             Clock.EndFixedStep();

@@ -61,4 +61,24 @@ public class FixedStepTests : EngineTest
         Assert.Equal(0.05f, Runtime.Clock.DeltaTime, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => Runtime.Clock.TimeScale = -1f);
     }
+
+    sealed class TracedStep : Behaviour
+    {
+        public List<string>? trace;
+        protected override void FixedUpdate() => trace!.Add(FormattableString.Invariant($"behaviour {Time.GameTime:0.00}"));
+        protected override void Update() => trace!.Add("update");
+    }
+
+    [Fact]
+    public void Fixed_update_hooks_run_in_each_fixed_step_after_the_behaviours_and_before_physics()
+    {
+        var trace = new List<string>();
+        new SceneObject("b").AddComponent<TracedStep>().trace = trace;
+        Runtime.Hooks.FixedStep.Add(() => trace.Add("physics"));
+        Runtime.Hooks.FixedUpdate.Add(() => trace.Add(FormattableString.Invariant($"hook {Time.GameTime:0.00}")));
+
+        Runtime.Frame(0.04f);
+
+        Assert.Equal(["behaviour 0.02", "hook 0.02", "physics", "behaviour 0.04", "hook 0.04", "physics", "update"], trace);
+    }
 }

@@ -59,16 +59,28 @@ public sealed partial class Damage
     /// </summary>
     public float Calculate(float physicalArmor, float magicalArmor, Bonus bonus)
     {
-        float physical = physicalDamage.Roll(bonus.PhysicalValue);
-        float magical = magicalDamage.Roll(bonus.MagicalValue);
-        float trueRoll = trueDamage.Roll(bonus.TrueValue);
+        var (physical, magical, trueRoll) = Roll(bonus);
         return Parts(physical, magical, trueRoll, physicalArmor, magicalArmor);
     }
 
-    static float Parts(float physical, float magical, float trueRoll, float physicalArmor, float magicalArmor)
+    /// <summary>
+    /// <see cref="Calculate(float, float, Bonus)"/> against the armour of <paramref name="target"/>, which is read
+    /// only for a part that rolled something.
+    /// </summary>
+    public float Calculate(Unit target, Bonus bonus)
     {
-        float physicalPart = Math.Max((1f - physicalArmor) * physical, 0f);
-        float magicalPart = Math.Max((1f - magicalArmor) * magical, 0f);
-        return magicalPart + (physicalPart + trueRoll);
+        var (physical, magical, trueRoll) = Roll(bonus);
+        float physicalArmor = physical == 0f ? 0f : target.PhysicalArmor;
+        float magicalArmor = magical == 0f ? 0f : target.MagicalArmor;
+        return Parts(physical, magical, trueRoll, physicalArmor, magicalArmor);
     }
+
+    (float Physical, float Magical, float True) Roll(Bonus bonus) =>
+        (physicalDamage.Roll(bonus.PhysicalValue), magicalDamage.Roll(bonus.MagicalValue), trueDamage.Roll(bonus.TrueValue));
+
+    static float Parts(float physical, float magical, float trueRoll, float physicalArmor, float magicalArmor)
+        => Part(magical, magicalArmor) + (Part(physical, physicalArmor) + trueRoll);
+
+    // A part that rolled 0 deals 0 whatever the armour: an infinite armour would otherwise make the product NaN.
+    static float Part(float roll, float armor) => roll == 0f ? 0f : Math.Max((1f - armor) * roll, 0f);
 }

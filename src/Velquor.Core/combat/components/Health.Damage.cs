@@ -20,18 +20,18 @@ public partial class Health
         {
             if (source is not null && source.MissChance > Rng.Range(0, 100))
             {
-                source.Health?.MissedEvent.Receivers?.Invoke(unit!);
+                source.Health?.missed?.Receivers?.Invoke(unit!);
                 return 0f;
             }
             if (unit!.DodgeChance > Rng.Range(0, 100))
             {
-                DodgedEvent.Receivers?.Invoke(source);
+                dodged?.Receivers?.Invoke(source);
                 return 0f;
             }
         }
 
         bool wasDead = IsDead;
-        float d = damage.Calculate(unit!.PhysicalArmor, unit.MagicalArmor, bonus);
+        float d = damage.Calculate(unit!, bonus);
         if (d <= shield || shieldOnly)
         {
             d = Math.Min(shield, d);
@@ -48,10 +48,10 @@ public partial class Health
         {
             source.DamageDealt += d;
             var sourceHealth = source.Health;
-            if (sourceHealth is not null && !wasDead && IsDead) sourceHealth.KillEvent.Receivers?.Invoke(unit);
+            if (sourceHealth is not null && !wasDead && IsDead) sourceHealth.killed?.Receivers?.Invoke(unit!);
         }
-        unit.DamageTaken += d;
-        DamagedEvent.Receivers?.Invoke(source, d);
+        unit!.DamageTaken += d;
+        damaged?.Receivers?.Invoke(source, d);
         return d;
     }
 }

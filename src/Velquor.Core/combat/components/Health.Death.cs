@@ -12,7 +12,7 @@ public partial class Health
         Shield = maxShield;
         IsDead = false;
         isPerished = false;
-        RevivedEvent.Receivers?.Invoke(unit);
+        revived?.Receivers?.Invoke(unit);
     }
 
     /// <summary>Shortens the running perish timer by <paramref name="delta"/> seconds.</summary>
@@ -40,7 +40,7 @@ public partial class Health
     {
         unit!.Actor?.Play("die", false);
         IsDead = true;
-        DiedEvent.Receivers?.Invoke(unit);
+        died?.Receivers?.Invoke(unit);
         // The perish timer starts only once every receiver has run.
         isPerished = false;
         remainingTime = perishTime;

@@ -15,6 +15,18 @@ public partial class Health : Behaviour
     float maxShield;
     bool isPerished;
     float remainingTime;
+    readonly Action<float> onMaxLifeChanged;
+    readonly Action<float> onMaxShieldChanged;
+
+    // Made when first asked for, so that a raise without receivers reads no more than this component.
+    CombatEvent<Action<Unit, float>>? lifeChanged;
+    CombatEvent<Action<Unit, float>>? shieldChanged;
+    CombatEvent<Action<Unit?, float>>? damaged;
+    CombatEvent<Action<Unit?>>? dodged;
+    CombatEvent<Action<Unit>>? missed;
+    CombatEvent<Action<Unit>>? died;
+    CombatEvent<Action<Unit>>? revived;
+    CombatEvent<Action<Unit>>? killed;
 
     /// <summary>Seconds of game time from death until the unit revives or is destroyed.</summary>
     public float perishTime;
@@ -29,32 +41,38 @@ public partial class Health : Behaviour
     public float hpLockRatio;
 
     /// <summary>(unit, new life), when the stored life changes.</summary>
-    public CombatEvent<Action<Unit, float>> LifeChangedEvent { get; } = new();
+    public CombatEvent<Action<Unit, float>> LifeChangedEvent => lifeChanged ??= new();
 
     /// <summary>(unit, new shield), when the stored shield changes.</summary>
-    public CombatEvent<Action<Unit, float>> ShieldChangedEvent { get; } = new();
+    public CombatEvent<Action<Unit, float>> ShieldChangedEvent => shieldChanged ??= new();
 
     /// <summary>(source or null, counted damage), at the end of every hit that was neither missed nor dodged.</summary>
-    public CombatEvent<Action<Unit?, float>> DamagedEvent { get; } = new();
+    public CombatEvent<Action<Unit?, float>> DamagedEvent => damaged ??= new();
 
     /// <summary>(attacker or null), on the target when it dodges.</summary>
-    public CombatEvent<Action<Unit?>> DodgedEvent { get; } = new();
+    public CombatEvent<Action<Unit?>> DodgedEvent => dodged ??= new();
 
     /// <summary>(target), on the attacker when its hit misses.</summary>
-    public CombatEvent<Action<Unit>> MissedEvent { get; } = new();
+    public CombatEvent<Action<Unit>> MissedEvent => missed ??= new();
 
-    public CombatEvent<Action<Unit>> DiedEvent { get; } = new();
+    public CombatEvent<Action<Unit>> DiedEvent => died ??= new();
 
     /// <summary>Raised at every revival, which includes every enabling.</summary>
-    public CombatEvent<Action<Unit>> RevivedEvent { get; } = new();
+    public CombatEvent<Action<Unit>> RevivedEvent => revived ??= new();
 
     /// <summary>(victim), on the attacker when its hit turned a living victim dead.</summary>
-    public CombatEvent<Action<Unit>> KillEvent { get; } = new();
+    public CombatEvent<Action<Unit>> KillEvent => killed ??= new();
 
     public bool IsDead { get; private set; }
 
     /// <summary>Life as a fraction of max life; 0 while max life is 0, so that a unit without life never reads as hurt or whole by accident.</summary>
     public float LifeRatio => maxLife > 0f ? life / maxLife : 0f;
+
+    public Health()
+    {
+        onMaxLifeChanged = OnMaxLifeChanged;
+        onMaxShieldChanged = OnMaxShieldChanged;
+    }
 
     /// <summary>Seconds left of the perish timer; lowering it shortens the wait.</summary>
     public float RemainingTime
@@ -77,7 +95,7 @@ public partial class Health : Behaviour
                 if (life >= lockedLife) life = Clamp(value, lockedLife, maxLife);
             }
             else life = Clamp(value, 0f, maxLife);
-            if (life != before) LifeChangedEvent.Receivers?.Invoke(unit!, life);
+            if (life != before) lifeChanged?.Receivers?.Invoke(unit!, life);
             if (life == 0f && !IsDead) Die();
         }
     }
@@ -89,7 +107,7 @@ public partial class Health : Behaviour
         {
             float before = shield;
             shield = Clamp(value, 0f, maxShield);
-            if (shield != before) ShieldChangedEvent.Receivers?.Invoke(unit!, shield);
+            if (shield != before) shieldChanged?.Receivers?.Invoke(unit!, shield);
         }
     }
 
@@ -108,15 +126,15 @@ public partial class Health : Behaviour
 
     protected override void OnEnable()
     {
-        unit!.maxLife.ChangedEvent.Add(OnMaxLifeChanged);
-        unit.maxShield.ChangedEvent.Add(OnMaxShieldChanged);
+        unit!.maxLife.ChangedEvent.Add(onMaxLifeChanged);
+        unit.maxShield.ChangedEvent.Add(onMaxShieldChanged);
         Revive();
     }
 
     protected override void OnDisable()
     {
-        unit!.maxLife.ChangedEvent.Remove(OnMaxLifeChanged);
-        unit.maxShield.ChangedEvent.Remove(OnMaxShieldChanged);
+        unit!.maxLife.ChangedEvent.Remove(onMaxLifeChanged);
+        unit.maxShield.ChangedEvent.Remove(onMaxShieldChanged);
     }
 
     // Lowering the ceiling goes through the setters, with their lock, invincibility and death.

@@ -132,9 +132,10 @@ public class Melee : Behaviour
     protected override void FixedUpdate()
     {
         if (findInterval == 0f || searchBroken || unit is null) return;
-        if (targetOf.Count >= maxTargetOf || unit.Actor is { IsBlocking: true }) return;
+        // The clock first: it is the test that fails on most steps, and the cheapest.
         float now = Time.GameTime;
         if (now - lastFindTime < findInterval) return;
+        if (targetOf.Count >= maxTargetOf || unit.Actor is { IsBlocking: true }) return;
         lastFindTime = now;
 
         var centre = unit.Transform.Position;

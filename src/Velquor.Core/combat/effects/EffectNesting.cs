@@ -13,10 +13,13 @@ internal static class EffectNesting
 
     public static void Enter(Effect effect)
     {
-        if (depth >= kMaxDepth)
-            throw new InvalidOperationException($"effect {effect.Name} ({effect.GetType().Name}) runs inside {kMaxDepth} nested effects: its effects are wired into a loop");
+        if (depth >= kMaxDepth) ThrowLoop(effect);
         depth++;
     }
+
+    // Apart from Enter, so that the check on every effect run stays small enough to be inlined.
+    static void ThrowLoop(Effect effect) =>
+        throw new InvalidOperationException($"effect {effect.Name} ({effect.GetType().Name}) runs inside {kMaxDepth} nested effects: its effects are wired into a loop");
 
     public static void Leave() => depth--;
 }

@@ -28,7 +28,7 @@ public class LocationPersistentEffect : LocationEffect
         if (!Persistence.RefusesUnending(this, source, count)) runs.Start(source, target);
     }
 
-    protected override void OnEnable() => runs.OnEnable(delay, count);
+    protected override void OnEnable() => runs.OnEnable(delay, count, interval, destroyWhenDead);
 
-    protected override void FixedUpdate() => runs.FixedUpdate(interval, destroyWhenDead);
+    protected override void OnDisable() => runs.OnDisable();
 }

@@ -21,11 +21,9 @@ public class LocationThrottleEffect : LocationEffect
     protected override void Create(Unit? source, Vector3 target) => runs.CopyFor(source).TryCreate(target);
 
     /// <summary>On a source's copy: runs the effect at <paramref name="target"/> now, or queues or drops it when too early.</summary>
-    public void TryCreate(Vector3 target) => runs.TryRun(target, interval, isQueued);
+    public void TryCreate(Vector3 target) => runs.TryRun(target, isQueued);
 
-    protected override void OnEnable() => runs.OnEnable();
+    protected override void OnEnable() => runs.OnEnable(interval);
 
     protected override void OnDisable() => runs.OnDisable();
-
-    protected override void FixedUpdate() => runs.FixedUpdate(interval);
 }

@@ -6,10 +6,11 @@ namespace Velquor.Combat.Effects;
 /// The working copy and run timing the three persistent composites share: <c>count</c> runs (0 or less
 /// repeats), the first <c>delay</c> seconds after the start and each further one at least <c>interval</c>
 /// after the step of the previous run, until the count is used up or the source or target no longer holds.
+/// A copy takes its timing from its authored fields when it starts.
 /// </summary>
 /// <typeparam name="TCopy">The persistent composite that owns this state.</typeparam>
 /// <typeparam name="TTarget">What each run is passed: a unit, a point, or nothing for a source effect.</typeparam>
-internal sealed class PersistentRuns<TCopy, TTarget> where TCopy : Effect
+internal sealed class PersistentRuns<TCopy, TTarget> : LastingWork where TCopy : Effect
 {
     readonly TCopy owner;
     readonly Func<TCopy, PersistentRuns<TCopy, TTarget>> runsOf;
@@ -21,6 +22,8 @@ internal sealed class PersistentRuns<TCopy, TTarget> where TCopy : Effect
     TTarget target = default!;
     float nextCreateTime;
     int remainingCount;
+    float interval;
+    bool destroyWhenDead;
 
     /// <param name="owner">The composite this state belongs to.</param>
     /// <param name="runsOf">Finds this state on a pooled copy of the composite.</param>
@@ -47,14 +50,21 @@ internal sealed class PersistentRuns<TCopy, TTarget> where TCopy : Effect
         copy.SceneObject.SetActive(true);
     }
 
-    public void OnEnable(float delay, int count)
+    public override Effect Copy => owner;
+
+    public void OnEnable(float delay, int count, float interval, bool destroyWhenDead)
     {
         nextCreateTime = Time.GameTime + delay;
         remainingCount = count;
+        this.interval = interval;
+        this.destroyWhenDead = destroyWhenDead;
+        Join();
     }
 
+    public void OnDisable() => Leave();
+
     /// <summary>Runs the effect when its time has come, and ends the copy when it is done or no longer holds.</summary>
-    public void FixedUpdate(float interval, bool destroyWhenDead)
+    public override void Step()
     {
         if (!Persistence.SourceHolds(sourceUnit, sourceId, destroyWhenDead) || !targetHolds(target))
         {
@@ -64,12 +74,23 @@ internal sealed class PersistentRuns<TCopy, TTarget> where TCopy : Effect
         float now = Time.GameTime;
         if (now >= nextCreateTime)
         {
-            // Counted before the run, so that broken content that throws does not run again every step.
             nextCreateTime = now + interval;
-            remainingCount--;
+            if (--remainingCount == 0)
+            {
+                RunLast();
+                return;
+            }
             run(owner, sourceUnit, target);
         }
-        if (remainingCount == 0) End();
+        else if (remainingCount == 0) End();
+    }
+
+    // The copy ends after its last run even when the run throws, so that broken content stops with its count
+    // instead of running on as an endless copy. Apart from Step, which stays free of the exception handling.
+    void RunLast()
+    {
+        try { run(owner, sourceUnit, target); }
+        finally { End(); }
     }
 
     void End()

@@ -27,7 +27,7 @@ public class SimplePersistentEffect : SimpleEffect
         if (!Persistence.RefusesUnending(this, source, count)) runs.Start(source, default);
     }
 
-    protected override void OnEnable() => runs.OnEnable(delay, count);
+    protected override void OnEnable() => runs.OnEnable(delay, count, interval, destroyWhenDead);
 
-    protected override void FixedUpdate() => runs.FixedUpdate(interval, destroyWhenDead);
+    protected override void OnDisable() => runs.OnDisable();
 }

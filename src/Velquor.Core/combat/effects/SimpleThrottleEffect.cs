@@ -20,11 +20,9 @@ public class SimpleThrottleEffect : SimpleEffect
     protected override void Create(Unit? source) => runs.CopyFor(source).TryCreate();
 
     /// <summary>On a source's copy: runs the effect now, or queues or drops the run when too early.</summary>
-    public void TryCreate() => runs.TryRun(default, interval, isQueued);
+    public void TryCreate() => runs.TryRun(default, isQueued);
 
-    protected override void OnEnable() => runs.OnEnable();
+    protected override void OnEnable() => runs.OnEnable(interval);
 
     protected override void OnDisable() => runs.OnDisable();
-
-    protected override void FixedUpdate() => runs.FixedUpdate(interval);
 }

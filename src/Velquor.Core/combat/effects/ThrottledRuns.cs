@@ -5,11 +5,12 @@ namespace Velquor.Combat.Effects;
 /// <summary>
 /// The per-source copies and run timing the three throttle composites share. The template's instance keeps
 /// the live copy of each source; a copy's instance runs the effect at most once per interval and holds the
-/// targets of early calls, to be run in later slots spaced one interval apart.
+/// targets of early calls, to be run in later slots spaced one interval apart. A copy takes its interval from its
+/// authored field when it starts.
 /// </summary>
 /// <typeparam name="TCopy">The throttle composite that owns this state.</typeparam>
 /// <typeparam name="TTarget">What one run is passed: a unit, a point, or nothing for a source effect.</typeparam>
-internal sealed class ThrottledRuns<TCopy, TTarget> where TCopy : Effect
+internal sealed class ThrottledRuns<TCopy, TTarget> : LastingWork where TCopy : Effect
 {
     readonly TCopy owner;
     readonly Func<TCopy, ThrottledRuns<TCopy, TTarget>> runsOf;
@@ -18,6 +19,7 @@ internal sealed class ThrottledRuns<TCopy, TTarget> where TCopy : Effect
     Unit? sourceUnit;
     int sourceId;
     float lastCreateTime;
+    float interval;
     readonly Queue<TTarget> targets = new();
 
     // On the template only: the live copy of each source by the source's instance id, 0 for none.
@@ -50,7 +52,7 @@ internal sealed class ThrottledRuns<TCopy, TTarget> where TCopy : Effect
     }
 
     /// <summary>On a source's copy: runs the effect for <paramref name="target"/> now, or queues or drops it when too early.</summary>
-    public void TryRun(TTarget target, float interval, bool isQueued)
+    public void TryRun(TTarget target, bool isQueued)
     {
         if (ThrottleClock.IsEarly(lastCreateTime, interval))
         {
@@ -61,19 +63,24 @@ internal sealed class ThrottledRuns<TCopy, TTarget> where TCopy : Effect
         run(owner, sourceUnit, target);
     }
 
-    public void OnEnable()
+    public override Effect Copy => owner;
+
+    public void OnEnable(float interval)
     {
         lastCreateTime = float.NegativeInfinity;
+        this.interval = interval;
         original!.instances[sourceId] = this;
+        Join();
     }
 
     public void OnDisable()
     {
+        Leave();
         if (original is not null && original.instances.GetValueOrDefault(sourceId) == this) original.instances.Remove(sourceId);
     }
 
     /// <summary>Runs the queued targets whose slots have come, or ends the copy when its source has gone.</summary>
-    public void FixedUpdate(float interval)
+    public override void Step()
     {
         if (sourceId != 0 && !sourceUnit.IsAlive())
         {

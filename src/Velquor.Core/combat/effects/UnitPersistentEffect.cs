@@ -26,7 +26,7 @@ public class UnitPersistentEffect : UnitEffect
     // On the template: every call starts a copy of its own.
     protected override void Create(Unit? source, Unit target) => runs.Start(source, target);
 
-    protected override void OnEnable() => runs.OnEnable(delay, count);
+    protected override void OnEnable() => runs.OnEnable(delay, count, interval, destroyWhenDead);
 
-    protected override void FixedUpdate() => runs.FixedUpdate(interval, destroyWhenDead);
+    protected override void OnDisable() => runs.OnDisable();
 }

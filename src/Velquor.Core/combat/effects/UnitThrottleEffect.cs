@@ -24,12 +24,10 @@ public class UnitThrottleEffect : UnitEffect
     public void TryCreate(Unit target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        runs.TryRun(target, interval, isQueued);
+        runs.TryRun(target, isQueued);
     }
 
-    protected override void OnEnable() => runs.OnEnable();
+    protected override void OnEnable() => runs.OnEnable(interval);
 
     protected override void OnDisable() => runs.OnDisable();
-
-    protected override void FixedUpdate() => runs.FixedUpdate(interval);
 }

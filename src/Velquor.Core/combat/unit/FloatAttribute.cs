@@ -23,7 +23,10 @@ public sealed class FloatAttribute
     [Authored] int zeroScales;
 
     /// <summary>Raised with the new actual value on every apply and remove, and when a written field changes.</summary>
-    public CombatEvent<Action<float>> ChangedEvent { get; } = new();
+    public CombatEvent<Action<float>> ChangedEvent => changed ??= new();
+
+    // Made when first asked for: most stats are never watched.
+    CombatEvent<Action<float>>? changed;
 
     public float BaseValue
     {
@@ -91,5 +94,5 @@ public sealed class FloatAttribute
         RaiseChanged();
     }
 
-    void RaiseChanged() => ChangedEvent.Receivers?.Invoke(ActualValue);
+    void RaiseChanged() => changed?.Receivers?.Invoke(ActualValue);
 }

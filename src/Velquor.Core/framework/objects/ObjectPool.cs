@@ -10,7 +10,7 @@ namespace Velquor;
 /// </summary>
 public static class ObjectPool
 {
-    static Dictionary<int, Stack<EngineObject>> FreeList => Runtime.Current.Service(static () =>
+    static FreeLists FreeList => Runtime.Current.Service(static () =>
     {
         var freeList = new FreeLists();
         // Copies in the unloaded scene are destroyed with it; those in scenes that stay are simply forgotten.
@@ -42,7 +42,8 @@ public static class ObjectPool
         ArgumentNullException.ThrowIfNull(original);
         ArgumentNullException.ThrowIfNull(obj);
         var freeList = FreeList;
-        if (!freeList.TryGetValue(original.InstanceId, out var copies)) freeList[original.InstanceId] = copies = new Stack<EngineObject>();
+        if (!freeList.TryGetValue(original.InstanceId, out var copies))
+            freeList[original.InstanceId] = copies = freeList.emptied.Count > 0 ? freeList.emptied.Pop() : new Stack<EngineObject>();
         copies.Push(obj);
     }
 
@@ -66,12 +67,21 @@ public static class ObjectPool
         if (!freeList.TryGetValue(key, out var copies)) return null;
         EngineObject? copy = null;
         while (copies.Count > 0 && !copy.IsAlive()) copy = copies.Pop();
-        if (copies.Count == 0) freeList.Remove(key);
+        if (copies.Count == 0)
+        {
+            freeList.Remove(key);
+            freeList.emptied.Push(copies);
+        }
         return copy.IsAlive() ? copy : null;
     }
 
     static InvalidCastException WrongKind(EngineObject copy, EngineObject template, Type wanted) =>
         new($"the pooled copy {copy.Name} of {template.Name} is a {copy.GetType().Name}, not a {wanted.Name}");
 
-    sealed class FreeLists : Dictionary<int, Stack<EngineObject>>;
+    sealed class FreeLists : Dictionary<int, Stack<EngineObject>>
+    {
+        // Stacks whose keys went when they were emptied, for the next key that needs one: a pool that one shot after
+        // another drains and refills allocates nothing.
+        public readonly Stack<Stack<EngineObject>> emptied = new();
+    }
 }

@@ -68,4 +68,54 @@ public class CombatEventTests
 
         Assert.Equal(["R1", "B1", "A2"], calls);
     }
+
+    [Fact]
+    public void ARemovalDuringANestedRaiseLeavesBothRaisesTheReceiversTheyBeganWith()
+    {
+        void Outer(int value)
+        {
+            calls.Add($"O{value}");
+            if (value == 1) Raise(2);
+            if (value == 2) changed.Remove(B);
+        }
+        changed.Add(Outer);
+        changed.Add(B);
+
+        Raise(1);
+        Raise(3);
+
+        Assert.Equal(["O1", "O2", "B2", "B1", "O3"], calls);
+    }
+
+    [Fact]
+    public void SubscribingUnsubscribingAndRaisingAllocateNothingOnceTheListHasGrownEvenAfterAReceiverThrew()
+    {
+        int total = 0;
+        Action<int> add = value => total += value;
+        Action<int> twice = value => total += 2 * value;
+        Action<int> fail = _ => throw new InvalidOperationException("broken receiver");
+        changed.Add(fail);
+        Assert.Throws<InvalidOperationException>(() => Raise(1));
+        changed.Remove(fail);
+        changed.Add(add);
+        changed.Add(twice);
+        changed.Remove(twice);
+        changed.Remove(add);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            changed.Add(add);
+            changed.Add(twice);
+            changed.Add(add);
+            Raise(1);
+            changed.Remove(add);
+            changed.Remove(twice);
+            changed.Remove(add);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(400, total);
+        Assert.Equal(0, allocated);
+    }
 }

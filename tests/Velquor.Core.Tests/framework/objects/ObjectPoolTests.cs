@@ -118,4 +118,28 @@ public class ObjectPoolTests : CoreTest
         Assert.True(effect.SceneObject.IsDestroyed);
         Assert.NotSame(copy, ObjectPool.Instantiate(template));
     }
+
+    // A shot that is taken and returned before the next one drains its template's free list every time.
+    [Fact]
+    public void A_free_list_drained_and_refilled_again_and_again_allocates_nothing()
+    {
+        var bolt = Template();
+        var spark = Template();
+        var (boltCopy, sparkCopy) = (ObjectPool.Instantiate(bolt), ObjectPool.Instantiate(spark));
+        ObjectPool.Recycle(bolt, boltCopy);
+        ObjectPool.Recycle(spark, sparkCopy);
+        ObjectPool.Recycle(bolt, ObjectPool.Instantiate(bolt));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            ObjectPool.Recycle(bolt, ObjectPool.Instantiate(bolt));
+            ObjectPool.Recycle(spark, ObjectPool.Instantiate(spark));
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Same(boltCopy, ObjectPool.Instantiate(bolt));
+        Assert.Same(sparkCopy, ObjectPool.Instantiate(spark));
+    }
 }
