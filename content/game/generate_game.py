@@ -172,7 +172,8 @@ def menu_scene():
         menu, options,
         label("Status", text="", anchor_min=(0, 0), anchor_max=(1, 0), size=(-40, 40), position=(0, 30)),
     ])
-    return {"objects": common_objects() + [camera_2d(), ui, trigger(t, "game/menu.lua")]}
+    music = {"name": "Music", "components": [{"type": "Sound", "fields": {"soundClips": [{"clip": {"asset": "music"}, "volume": 1}]}}]}
+    return {"objects": common_objects() + [camera_2d(), ui, music, trigger(t, "game/menu.lua")]}
 
 
 def level_select_scene():
@@ -434,7 +435,7 @@ def copy_assets():
                 f.write(atlas)
         elif name.endswith((".asset.json", ".png")):
             shutil.copyfile(os.path.join(source, name), os.path.join(ASSETS, name))
-    for name in ("click.wav", "click_low.wav", "coin.wav"):
+    for name in ("click.wav", "click_low.wav", "coin.wav", "music.wav"):
         shutil.copyfile(os.path.join(CONTENT, "sounds", name), os.path.join(ASSETS, name))
     for name in os.listdir(os.path.join(source, "textures")):
         shutil.copyfile(os.path.join(source, "textures", name), os.path.join(ASSETS, name))

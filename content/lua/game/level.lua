@@ -181,6 +181,7 @@ actions["map ready"] = function(self)
     strike = { object = map.extras.strike, fill = "StrikeCooldown", readyAt = 0, length = 1 },
   }
   for _, spell in pairs(self.spells) do API.Event.SubscribeCooldownReset(self.gameObject, spell.object) end
+  API.Sound.FadeIn(1)
   self.startTime = API.Misc.GetTime()
   timer(self, 1, FIRST_WAVE_DELAY, 1, function() startWave(self, 0) end)
   self.nextWaveAt = self.startTime + FIRST_WAVE_DELAY
@@ -214,11 +215,13 @@ end
 
 actions["retry"] = function(self)
   API.Misc.SetTimeScale(1)
+  API.Sound.FadeOut(0.4)
   API.Misc.LoadScene("Level" .. number)
 end
 
 actions["menu"] = function(self)
   API.Misc.SetTimeScale(1)
+  API.Sound.FadeOut(0.4)
   API.Misc.LoadScene("LevelSelect")
 end
 

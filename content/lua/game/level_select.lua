@@ -7,6 +7,7 @@ local select = {}
 local SHIPPED = { [1] = true, [2] = true }
 
 function select:Start()
+  API.Sound.FadeIn(0.6)
   local data = progress.load()
   local canvas = API.Object.Find("Screen")
   for n = 1, 3 do

@@ -16,12 +16,14 @@ function menu:Start()
   self.data = progress.load()
   progress.apply(self.data.options)
   API.Social.StartSocial(function(ok) end)
+  API.Sound.PlayMusic(API.Object.Find("Music"), true, 0.6)
   API.Sound.FadeIn(1)
 end
 
 local actions = {}
 
 function actions.play(self)
+  API.Sound.FadeOut(0.4)
   API.Misc.LoadScene("LevelSelect")
 end
 
