@@ -155,16 +155,17 @@ def menu_scene():
         button("Screen/Buttons/Achievements", "game/achievements", "achievements", t, position=(0, -120)),
         button("Screen/Buttons/Quit", "game/quit", "quit", t, position=(0, -190), colour="#8A3030"),
     ], (280, 460), (0, -60), colour="#00000000")
-    languages = [button(f"Screen/Options/Lang {code}", f"lang/{code}", f"language {code}", t, size=(150, 44),
+    languages = [button(f"Screen/OptionsPanel/Lang {code}", f"lang/{code}", f"language {code}", t, size=(150, 44),
                         position=(-390 + 156 * i, 100)) for i, code in enumerate(LANGUAGES)]
-    qualities = [button(f"Screen/Options/Quality {q}", f"game/quality{q}", f"quality {q}", t, size=(180, 44),
+    # The quality levels of the game: 1 low, 2 normal, 3 high (each draws at a smaller size than the next).
+    qualities = [button(f"Screen/OptionsPanel/Quality {q + 1}", f"game/quality{q}", f"quality {q + 1}", t, size=(180, 44),
                         position=(-190 + 190 * q, 10), colour="#3A7A4A") for q in range(3)]
-    options = panel("Options", [label("Title", "game/options", style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1),
+    options = panel("OptionsPanel", [label("Title", "game/options", style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1),
                                       size=(0, 60), position=(0, -40))] + languages + qualities + [
         label("Volume", text="", anchor_min=(0.5, 0.5), anchor_max=(0.5, 0.5), size=(300, 44), position=(0, -70)),
-        button("Screen/Options/Volume down", None, "volume -", t, size=(60, 44), position=(-190, -70), text="-"),
-        button("Screen/Options/Volume up", None, "volume +", t, size=(60, 44), position=(190, -70), text="+"),
-        button("Screen/Options/Close", "game/back", "close options", t, position=(0, -160)),
+        button("Screen/OptionsPanel/Volume down", None, "volume -", t, size=(60, 44), position=(-190, -70), text="-"),
+        button("Screen/OptionsPanel/Volume up", None, "volume +", t, size=(60, 44), position=(190, -70), text="+"),
+        button("Screen/OptionsPanel/Close", "game/back", "close options", t, position=(0, -160)),
     ], (1000, 420), active=False)
     ui = canvas([
         {"name": "Background", "components": [rect((0, 0), (1, 1), (0, 0)), {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#182838"}}]},

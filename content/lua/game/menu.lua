@@ -28,12 +28,12 @@ function actions.play(self)
 end
 
 function actions.options(self)
-  find("Options"):SetActive(true)
+  find("OptionsPanel"):SetActive(true)
   showVolume(self)
 end
 
 actions["close options"] = function(self)
-  find("Options"):SetActive(false)
+  find("OptionsPanel"):SetActive(false)
 end
 
 function actions.language(self, code)

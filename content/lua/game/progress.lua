@@ -5,7 +5,7 @@ local FILE = "progress.json"
 local progress = {}
 
 local function fresh()
-  return { levels = {}, options = { language = "", quality = 1, volume = 100 } }
+  return { levels = {}, options = { language = "", quality = 3, volume = 100 } }
 end
 
 function progress.load()
@@ -42,7 +42,7 @@ end
 -- Applies the saved options: language, quality and volume.
 function progress.apply(options)
   if options.language ~= nil and options.language ~= "" then API.Misc.SetLanguage(options.language) end
-  API.Misc.SetQuality(options.quality or 1)
+  API.Misc.SetQuality(options.quality or 3)
   API.Sound.SetListenerVolume((options.volume or 100) / 100)
 end
 
