@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Velquor.Engine.Lua.Interop;
 using static Velquor.Engine.Lua.Native.LuaNative;
@@ -9,6 +10,16 @@ namespace Velquor.Engine.Lua;
 public sealed unsafe partial class LuaState
 {
     Exception? lastNativeError;
+    int callDepth;
+
+    /// <summary>When set, <see cref="CallTicks"/> counts the time of calls into Lua; off, a call pays nothing for it.</summary>
+    internal bool TimingCalls;
+
+    /// <summary>
+    /// Stopwatch ticks spent in calls into Lua while <see cref="TimingCalls"/> was set, with the native functions the
+    /// scripts called; a call made inside another counts as part of the outer one.
+    /// </summary>
+    internal long CallTicks;
 
     /// <summary>
     /// Records <paramref name="error"/> as the last native error and hands its message to the
@@ -103,6 +114,8 @@ public sealed unsafe partial class LuaState
     {
         var running = budget->ScriptRunning;
         budget->ScriptRunning = 1;
+        long started = TimingCalls && callDepth == 0 ? Stopwatch.GetTimestamp() : 0;
+        callDepth++;
         int status;
         try
         {
@@ -110,7 +123,9 @@ public sealed unsafe partial class LuaState
         }
         finally
         {
+            callDepth--;
             budget->ScriptRunning = running;
+            if (started != 0) CallTicks += Stopwatch.GetTimestamp() - started;
         }
         // LuaJIT does not collect when an allocation fails: what the failed script built would keep the next
         // one from running.
