@@ -49,10 +49,10 @@ public sealed class DemoGame
         full.Without(source.Bundles.Where(b => !b.Shipped).Select(b => b.Name).ToList()).WriteTo(target);
     }
 
-    /// <summary>Starts the game offline on a data folder, from the boot scene to the menu.</summary>
-    public static DemoGame Start(string dataFolder, string streamingArea)
+    /// <summary>Starts the game on a data folder, from the boot scene to the menu; offline unless a content server is given.</summary>
+    public static DemoGame Start(string dataFolder, string streamingArea, string? contentServer = null)
     {
-        var game = Content.Game.Boot(Path.Join(ContentFolder, "boot", "Boot.scene.json"), dataFolder, streamingArea, [], []);
+        var game = Content.Game.Boot(Path.Join(ContentFolder, "boot", "Boot.scene.json"), dataFolder, streamingArea, [], contentServer is null ? [] : [contentServer]);
         var input = InjectedInput.Install();
         var demo = new DemoGame(game, input);
         demo.Reach("Menu");

@@ -1,3 +1,5 @@
+using Velquor.Content;
+using Velquor.Integration.Tests.Content;
 using Velquor.Engine;
 
 namespace Velquor.Integration.Tests.Play;
@@ -94,6 +96,30 @@ public sealed class DemoGameTests : IDisposable
         Assert.False(game.Result!.Value.Won, $"an idle player won: {game.Result}");
         Assert.Equal(0, game.Result.Value.Lives);
         Assert.True(game.FindButton("Lost/Retry")!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Level_three_is_fetched_when_chosen_and_without_a_server_the_download_fails_visibly()
+    {
+        DemoGame.Ship(Streaming);
+        var offline = DemoGame.Start(Path.Join(root, "offline"), Streaming);
+        offline.Press("Buttons/Play");
+        offline.Reach("LevelSelect");
+        offline.Press("Level 3");
+        offline.Game.RunUntil(() => offline.Game.DownloadErrorDialog.ActiveSelf, DemoGame.kFrame, 20);
+
+        const string platform = "Linux";
+        ServerTree.PublishContent(Path.Join(root, "tree"), "137.0", ContentBuilder.Build(ContentSource.Read(DemoGame.ContentFolder, platform), platform));
+        using var server = new MirrorServer(Path.Join(root, "tree"));
+        var online = DemoGame.Start(Path.Join(root, "online"), Streaming, server.BaseAddress);
+        online.Press("Buttons/Play");
+        online.Reach("LevelSelect");
+        online.Press("Level 3");
+        online.Game.RunUntil(() => online.Game.DownloadableDialog.ActiveSelf, DemoGame.kFrame, 20);
+        online.Game.DownloadableDialog.Transform.Find("ContinueButton")!.SceneObject.GetComponent<Velquor.Engine.UI.Button>()!.Press();
+        online.Reach("Level3");
+        online.RunUntil(() => online.Level.Get("startTime") is double, 5);
+        Assert.Empty(online.Game.Errors);
     }
 
     public void Dispose()
