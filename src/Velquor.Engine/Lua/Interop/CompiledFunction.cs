@@ -5,14 +5,16 @@ namespace Velquor.Engine.Lua.Interop;
 /// <summary>A native function reached through glue compiled for its signature (<see cref="FunctionBinder"/>).</summary>
 internal sealed class CompiledFunction : LuaCallable
 {
-    readonly Func<IntPtr, int> glue;
+    readonly NativeGlue glue;
+    readonly object? target;
 
     public CompiledFunction(
         LuaState state, MethodInfo method, object? target, string name,
         FirstParameter first = FirstParameter.Argument, bool checkCount = true, bool acceptDestroyed = false)
         : base(state)
     {
-        glue = FunctionBinder.Compile(state, method, target, name, first, checkCount, acceptDestroyed);
+        glue = FunctionBinder.Compile(method, name, first, checkCount, acceptDestroyed);
+        this.target = target;
         HasResult = method.ReturnType != typeof(void);
         ErrorLevel = first == FirstParameter.PropertySelf ? 3 : 2;
     }
@@ -26,7 +28,9 @@ internal sealed class CompiledFunction : LuaCallable
 
     public override int ErrorLevel { get; }
 
-    public override int Invoke(IntPtr L) => glue(L);
+    public override int Invoke(IntPtr L) => glue(State, target, L);
 
-    protected override Func<IntPtr, int> Glue => glue;
+    protected override NativeGlue Glue => glue;
+
+    protected override object? GlueTarget => target;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -7,13 +8,25 @@ namespace Velquor.Engine.Lua.Interop;
 /// Compiles the glue of one native function: the count check, the conversion of each argument
 /// by its declared kind from the first to the last, the call and the conversion of its result.
 /// The compiled glue allocates nothing for numbers, booleans, repeated strings and engine objects.
+/// It takes the state and the target as arguments, so it is compiled once per function and way of
+/// binding it, and every later state that registers the same function reuses it.
 /// </summary>
 internal static class FunctionBinder
 {
-    public static Func<IntPtr, int> Compile(
-        LuaState state, MethodInfo method, object? target, string name,
-        FirstParameter first = FirstParameter.Argument, bool checkCount = true, bool acceptDestroyed = false)
+    readonly record struct Binding(MethodInfo Method, string Name, FirstParameter First, bool CheckCount, bool AcceptDestroyed);
+
+    static readonly ConcurrentDictionary<Binding, NativeGlue> compiled = new();
+
+    public static NativeGlue Compile(
+        MethodInfo method, string name,
+        FirstParameter first = FirstParameter.Argument, bool checkCount = true, bool acceptDestroyed = false) =>
+        compiled.GetOrAdd(new Binding(method, name, first, checkCount, acceptDestroyed), Build);
+
+    static NativeGlue Build(Binding binding)
     {
+        var (method, name, first, checkCount, acceptDestroyed) = binding;
+        var state = Expression.Parameter(typeof(LuaState), "state");
+        var target = Expression.Parameter(typeof(object), "target");
         var L = Expression.Parameter(typeof(IntPtr), "L");
         var parameters = method.GetParameters();
         var steps = new List<Expression>();
@@ -26,22 +39,21 @@ internal static class FunctionBinder
             var mode = i == 0 ? first : FirstParameter.Argument;
             arguments[i] = Convert(state, method, parameters[i].ParameterType, L, i + 1, name, mode, acceptDestroyed);
         }
-        Expression call = target is null
+        Expression call = method.IsStatic
             ? Expression.Call(method, arguments)
-            : Expression.Call(Expression.Constant(target), method, arguments);
+            : Expression.Call(Expression.Convert(target, method.DeclaringType!), method, arguments);
         steps.Add(method.ReturnType == typeof(void)
             ? Expression.Block(call, Expression.Constant(0))
             : Result(state, method, L, call));
-        return Expression.Lambda<Func<IntPtr, int>>(Expression.Block(steps), L).Compile();
+        return Expression.Lambda<NativeGlue>(Expression.Block(steps), state, target, L).Compile();
     }
 
     static Expression Convert(
-        LuaState state, MethodInfo method, Type type, ParameterExpression L, int index, string name,
+        ParameterExpression lua, MethodInfo method, Type type, ParameterExpression L, int index, string name,
         FirstParameter mode, bool acceptDestroyed)
     {
         var at = Expression.Constant(index);
         var function = Expression.Constant(name);
-        var lua = Expression.Constant(state);
         if (mode == FirstParameter.MethodSelf)
             return Expression.Call(Glue(nameof(LuaArguments.ToSelf), type), L, at, function);
         if (mode == FirstParameter.PropertySelf)
@@ -66,10 +78,9 @@ internal static class FunctionBinder
         };
     }
 
-    static Expression Result(LuaState state, MethodInfo method, ParameterExpression L, Expression call)
+    static Expression Result(ParameterExpression lua, MethodInfo method, ParameterExpression L, Expression call)
     {
         var type = method.ReturnType;
-        var lua = Expression.Constant(state);
         if (typeof(EngineObject).IsAssignableFrom(type))
             return Expression.Call(Push(nameof(LuaResults.EngineObject)), lua, L, Expression.Convert(call, typeof(EngineObject)));
         return type switch

@@ -25,7 +25,8 @@ internal abstract class LuaCallable(LuaState state)
 
     struct Slot
     {
-        public Func<IntPtr, int>? Glue;
+        public NativeGlue? Glue;
+        public object? Target;
         public LuaCallable? Owner;
     }
 
@@ -40,15 +41,23 @@ internal abstract class LuaCallable(LuaState state)
     /// <summary>Runs the function on the stack of <paramref name="L"/> and returns its number of results; throws to fail.</summary>
     public abstract int Invoke(IntPtr L);
 
-    /// <summary>What the entry point calls: <see cref="Invoke"/>, or compiled glue that does the same without a virtual call.</summary>
-    protected virtual Func<IntPtr, int> Glue => Invoke;
+    /// <summary>
+    /// What the entry point calls, with the state and <see cref="GlueTarget"/>: <see cref="Invoke"/>, or compiled glue
+    /// that does the same without a virtual call.
+    /// </summary>
+    protected virtual NativeGlue Glue => invoke;
+
+    /// <summary>What the entry point passes to <see cref="Glue"/> as its target.</summary>
+    protected virtual object? GlueTarget => this;
+
+    static readonly NativeGlue invoke = static (_, callable, L) => ((LuaCallable)callable!).Invoke(L);
 
     /// <summary>Gives the callable its dispatch number; the number is its closure's upvalue.</summary>
     public static int Add(LuaCallable callable)
     {
         if (count == all.Length)
             Array.Resize(ref all, all.Length * 2);
-        all[count] = new Slot { Glue = callable.Glue, Owner = callable };
+        all[count] = new Slot { Glue = callable.Glue, Target = callable.GlueTarget, Owner = callable };
         return count++;
     }
 
@@ -101,7 +110,7 @@ internal abstract class LuaCallable(LuaState state)
         {
             if (budget->NativeDepth > MaxNativeDepth)
                 throw new InvalidOperationException($"calls between Lua and native functions nest deeper than {MaxNativeDepth}");
-            return entry.Glue!(L);
+            return entry.Glue!(state, entry.Target, L);
         }
         catch (Exception error)
         {
