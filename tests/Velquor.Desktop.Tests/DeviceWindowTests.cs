@@ -46,7 +46,7 @@ public sealed class DeviceWindowTests : IDisposable
             local s = {}
             function s:Start() API.Misc.ScheduleLocalNotification(7, 0, "Your towers are ready", 0) end
             return s
-            """, "--frames", "20", "--screenshot", shot);
+            """, ["--frames", "20", "--screenshot", shot, .. DesktopProcess.FixedFrameRate]);
 
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("notification 7: Velquor: Your towers are ready", result.Output + result.Errors);

@@ -33,7 +33,7 @@ public sealed class UiMenuWindowTests
         try
         {
             string path = Path.Combine(folder, "menu.png");
-            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", Scene, "--language", language, "--frames", "4", "--screenshot", path]);
+            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", Scene, "--language", language, "--frames", "4", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
             Assert.True(result.ExitCode == 0, $"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
             return (PngDecoder.Load(path), result);
         }
