@@ -7,7 +7,8 @@ using Velquor.Engine.UI;
 namespace Velquor.Desktop;
 
 /// <summary>
-/// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate until the window
+/// Runs the game in a desktop window: a fresh engine run drawn by raylib at the display's rate (or frame after frame
+/// at a fixed game frame rate, see <see cref="DesktopOptions.FixedFrameRate"/>) until the window
 /// closes, the game quits, or the frame count of "--frames" is reached. It starts with the boot scene built into the
 /// package ("Scenes/Boot.scene.json" beside the program) when the build holds it and its content, else with the demo. Exit codes: 0 done, 1 the window could not be
 /// opened or the screenshot not written, 2 bad command line or settings file.
@@ -96,6 +97,8 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         window.Dpi = options.Dpi;
+        window.Paced = options.FixedFrameRate is null;
+        float? fixedFrameTime = 1f / options.FixedFrameRate;
         using var backend = new RaylibBackend();
         RenderPipeline.Current.Backend = backend;
         var audio = RaylibAudio.Open();
@@ -120,7 +123,7 @@ public sealed class DesktopHost
             window.Sync(Screen.State, FrameRate.State);
             bool last = frame == options.Frames;
             if (last && options.Screenshot is not null) screenshot = ScreenCapture.CaptureScreenshot(options.Screenshot);
-            runtime.Frame(window.FrameTime);
+            runtime.Frame(fixedFrameTime ?? window.FrameTime);
             if (last) break;
         }
         runtime.Quit();

@@ -10,19 +10,24 @@ namespace Velquor.Desktop;
 /// as a PNG; needs --frames), "--dpi N" (the screen's dots per inch as the game sees them), "--input FILE" (play
 /// an input script instead of reading the keyboard and mouse), "--language CODE" (the device language the run
 /// starts in, e.g. "ja"), "--combat-debugger" (float the damage of every hit and keep each unit's damage total
-/// over it), "--verbose" (log the drawing library's information lines too, not only its warnings and errors) and
+/// over it), "--verbose" (log the drawing library's information lines too, not only its warnings and errors),
+/// "--fixed-frame-rate N" (every frame advances the game by 1/N second and follows the last at once, without waiting
+/// for the display: a run of many frames takes less than their time, and goes the same way on every machine) and
 /// "--settings FILE" (the deployment's secrets, see <see cref="DeploymentSettings"/>; by default the file the
 /// environment variable VELQUOR_SETTINGS names, else the built-in values).
 /// </summary>
 public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? Scene = null, int? Frames = null, string? Screenshot = null, int? Dpi = null, string? Input = null, string? Language = null)
 {
-    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE | --demo] [--version-server URL]... [--content-server URL]... [--frames N] [--screenshot FILE] [--dpi N] [--input FILE] [--language CODE] [--combat-debugger] [--verbose] [--settings FILE]";
+    public const string Usage = "usage: Velquor.Desktop [--width N] [--height N] [--scene FILE | --demo] [--version-server URL]... [--content-server URL]... [--frames N] [--screenshot FILE] [--dpi N] [--input FILE] [--language CODE] [--combat-debugger] [--verbose] [--fixed-frame-rate N] [--settings FILE]";
 
     public bool Demo { get; init; }
 
     public bool CombatDebugger { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>The frames per game second of "--fixed-frame-rate", or null to run at the display's rate in real time.</summary>
+    public int? FixedFrameRate { get; init; }
 
     public IReadOnlyList<string> VersionServers { get; init; } = [];
 
@@ -55,6 +60,7 @@ public sealed record DesktopOptions(int Width = 1280, int Height = 720, string? 
                 "--language" => options with { Language = Value() },
                 "--combat-debugger" => options with { CombatDebugger = true },
                 "--verbose" => options with { Verbose = true },
+                "--fixed-frame-rate" => options with { FixedFrameRate = Positive(name, Value()) },
                 DeploymentSettings.kOption => options with { Settings = Value() },
                 _ => throw new ArgumentException($"unknown option {name}"),
             };

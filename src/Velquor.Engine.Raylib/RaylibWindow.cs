@@ -15,6 +15,7 @@ public sealed class RaylibWindow : IDisposable
     const float kBaseDpi = 96f;
 
     (int Width, int Height)? renderSize;
+    int targetRate;
 
     RaylibWindow() { }
 
@@ -47,9 +48,24 @@ public sealed class RaylibWindow : IDisposable
             error = "the window could not be opened on the display; see the log above for raylib's reason";
             return null;
         }
-        RL.SetTargetFPS(DisplayRate());
-        return new RaylibWindow();
+        var window = new RaylibWindow { targetRate = DisplayRate() };
+        RL.SetTargetFPS(window.targetRate);
+        return window;
     }
+
+    /// <summary>
+    /// True (the default) to wait after each frame for the display's rate or the game's target frame rate; false to
+    /// draw the next frame at once.
+    /// </summary>
+    public bool Paced
+    {
+        get;
+        set
+        {
+            field = value;
+            RL.SetTargetFPS(value ? targetRate : 0);
+        }
+    } = true;
 
     public bool ShouldClose => RL.WindowShouldClose();
 
@@ -66,7 +82,10 @@ public sealed class RaylibWindow : IDisposable
         if (screen.TryTakeResolutionRequest(out int width, out int height, out _))
             renderSize = width == windowWidth && height == windowHeight ? null : (width, height);
         if (frameRate.TryTakeChange(out int target))
-            RL.SetTargetFPS(target > 0 ? target : DisplayRate());
+        {
+            targetRate = target > 0 ? target : DisplayRate();
+            if (Paced) RL.SetTargetFPS(targetRate);
+        }
         float scale = RL.GetWindowScaleDPI().X;
         var (reportedWidth, reportedHeight) = renderSize ?? (windowWidth, windowHeight);
         screen.Report(reportedWidth, reportedHeight, Dpi ?? kBaseDpi * (scale > 0f ? scale : 1f));

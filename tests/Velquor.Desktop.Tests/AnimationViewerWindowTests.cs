@@ -34,7 +34,7 @@ public sealed class AnimationViewerWindowTests : IClassFixture<AnimationViewerWi
             string input = Path.Combine(folder, "record.input");
             File.WriteAllText(input, "2 move 440 30\n20 press\n21 release\n");
             string data = Path.Combine(folder, "data");
-            Result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", sceneFile, "--input", input, "--frames", "150"],
+            Result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", sceneFile, "--input", input, "--frames", "150", .. DesktopProcess.FixedFrameRate],
                 new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
             if (Result.ExitCode != 0)
                 throw new InvalidOperationException($"the desktop build exited with {Result.ExitCode}:{Environment.NewLine}{Result.Errors}");

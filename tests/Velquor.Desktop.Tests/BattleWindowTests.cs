@@ -35,7 +35,7 @@ public sealed class BattleWindowTests : IClassFixture<BattleWindowTests.Screensh
             {
                 string path = Path.Combine(folder, "battle.png");
                 string scene = RepositoryFiles.Find("content/battle/battle.json");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{kFrames}", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{kFrames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
                 Image = PngDecoder.Load(path);

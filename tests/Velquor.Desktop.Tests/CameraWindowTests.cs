@@ -50,7 +50,7 @@ public sealed class CameraWindowTests : IClassFixture<CameraWindowTests.Shots>
 
         Texture2D Run(string path, int frames, string? script)
         {
-            var arguments = new List<string> { "--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", Scene, "--frames", $"{frames}", "--screenshot", path };
+            List<string> arguments = ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", Scene, "--frames", $"{frames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate];
             if (script is not null) arguments.AddRange(["--input", script]);
             var result = DesktopProcess.Run(arguments);
             if (result.ExitCode != 0) throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");

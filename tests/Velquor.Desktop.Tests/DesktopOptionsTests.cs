@@ -23,7 +23,15 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(["--verbose", "--demo"]).Verbose);
     }
 
+    [Fact]
+    public void Frames_follow_the_display_in_real_time_unless_a_fixed_frame_rate_is_given()
+    {
+        Assert.Null(DesktopOptions.Parse([]).FixedFrameRate);
+        Assert.Equal(60, DesktopOptions.Parse(["--fixed-frame-rate", "60", "--demo"]).FixedFrameRate);
+    }
+
     [Theory]
+    [InlineData("--fixed-frame-rate", "0")]
     [InlineData("--height")]
     [InlineData("--width", "-5")]
     [InlineData("--frames", "2.5")]

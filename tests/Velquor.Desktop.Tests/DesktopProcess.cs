@@ -7,6 +7,12 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>
+    /// Arguments that run the frames at 60 per game second, each at once instead of at the display's rate: for runs
+    /// whose outcome depends on their frames alone, not on a server or another process answering in real time.
+    /// </summary>
+    public static readonly string[] FixedFrameRate = ["--fixed-frame-rate", "60"];
+
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
         string assembly = Path.Combine(AppContext.BaseDirectory, "Velquor.Desktop.dll");

@@ -4,7 +4,8 @@ namespace Velquor.Desktop.Tests;
 
 /// <summary>
 /// Device facilities as the desktop build has them, driven by a real script: a local notification shows as a toast
-/// over the game and in the log, and a script that quits ends the frame loop cleanly long before its frame count.
+/// over the game and in the log, a script that quits ends the frame loop cleanly long before its frame count, and a
+/// fixed frame rate gives every frame the same share of game time.
 /// </summary>
 public sealed class DeviceWindowTests : IDisposable
 {
@@ -45,7 +46,7 @@ public sealed class DeviceWindowTests : IDisposable
             local s = {}
             function s:Start() API.Misc.ScheduleLocalNotification(7, 0, "Your towers are ready", 0) end
             return s
-            """, "--frames", "20", "--screenshot", shot);
+            """, ["--frames", "20", "--screenshot", shot, .. DesktopProcess.FixedFrameRate]);
 
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("notification 7: Velquor: Your towers are ready", result.Output + result.Errors);
@@ -73,5 +74,20 @@ public sealed class DeviceWindowTests : IDisposable
 
         Assert.True(result.ExitCode == DesktopHost.ExitOk, result.Errors);
         Assert.DoesNotContain("Exception", result.Output + result.Errors);
+    }
+
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(15, false)]
+    public void At_a_fixed_frame_rate_each_frame_advances_the_game_by_its_share_of_a_second(int frames, bool timerDue)
+    {
+        var result = Run("""
+            local s = {}
+            function s:Start() API.Timer.RepeatUnscaled(self.gameObject, 1, 2, 0, function() print("two seconds of game time") end) end
+            return s
+            """, "--frames", $"{frames}", "--fixed-frame-rate", "10");
+
+        Assert.True(result.ExitCode == DesktopHost.ExitOk, result.Errors);
+        Assert.Equal(timerDue, (result.Output + result.Errors).Contains("two seconds of game time"));
     }
 }

@@ -42,7 +42,7 @@ public sealed class EffectsWindowTests : IClassFixture<EffectsWindowTests.Screen
             try
             {
                 string path = Path.Combine(folder, "shot.png");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", "40", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", "40", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode} on {scene}:{Environment.NewLine}{result.Errors}");
                 return PngDecoder.Load(path);

@@ -28,7 +28,7 @@ public sealed class HudDemoTests : IClassFixture<HudDemoTests.Screenshot>
             try
             {
                 string path = Path.Combine(folder, "hud.png");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", SceneFile, "--frames", $"{kFrames}", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", SceneFile, "--frames", $"{kFrames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
                 if (result.Errors.Contains("[Error]") || result.Errors.Contains("[Exception]"))

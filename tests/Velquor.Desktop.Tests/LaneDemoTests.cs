@@ -29,7 +29,7 @@ public sealed class LaneDemoTests : IClassFixture<LaneDemoTests.Screenshot>
             try
             {
                 string path = Path.Combine(folder, "lane.png");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", LaneSpellScene.File, "--frames", $"{kFrames}", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", LaneSpellScene.File, "--frames", $"{kFrames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
                 Image = PngDecoder.Load(path);

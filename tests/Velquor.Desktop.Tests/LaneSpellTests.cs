@@ -31,7 +31,7 @@ public sealed class LaneSpellTests : IClassFixture<LaneSpellTests.Run>
             try
             {
                 string path = Path.Combine(folder, "lane.png");
-                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", LaneSpellScene.File, "--frames", $"{kFrames}", "--screenshot", path]);
+                var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", LaneSpellScene.File, "--frames", $"{kFrames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
                 Image = PngDecoder.Load(path);

@@ -51,7 +51,7 @@ public sealed class ModelsDemoTests : IClassFixture<ModelsDemoTests.Screenshots>
         static Texture2D Take(string folder, int frames)
         {
             string path = Path.Combine(folder, $"models-{frames}.png");
-            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", sceneFile, "--frames", $"{frames}", "--screenshot", path]);
+            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", sceneFile, "--frames", $"{frames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
             if (result.ExitCode != 0)
                 throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
             return PngDecoder.Load(path);

@@ -32,7 +32,7 @@ public static class ProjectilesDemoWindow
             string path = Path.Combine(folder, "projectiles.png");
             string scene = RepositoryFiles.Find("content/projectiles/projectiles_demo.json");
             var result = DesktopProcess.Run([
-                "--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{kFrames}", "--screenshot", path, .. extraArguments]);
+                "--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{kFrames}", "--screenshot", path, .. extraArguments, .. DesktopProcess.FixedFrameRate]);
             if (result.ExitCode != 0)
                 throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
             return PngDecoder.Load(path);

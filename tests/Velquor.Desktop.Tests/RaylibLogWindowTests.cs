@@ -7,7 +7,7 @@ public sealed class RaylibLogWindowTests
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the window tests need an X display: DISPLAY is not set (run the tests under xvfb-run -a)");
-        var result = DesktopProcess.Run(["--demo", "--width", "320", "--height", "180", "--frames", "30", .. extra]);
+        var result = DesktopProcess.Run(["--demo", "--width", "320", "--height", "180", "--frames", "30", .. DesktopProcess.FixedFrameRate, .. extra]);
         Assert.True(result.ExitCode == 0, result.Errors);
         return result.Output + result.Errors;
     }

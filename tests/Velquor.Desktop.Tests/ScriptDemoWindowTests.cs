@@ -19,8 +19,8 @@ public sealed class ScriptDemoWindowTests
         try
         {
             string path = Path.Combine(folder, "shot.png");
-            var arguments = new List<string> { "--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", RepositoryFiles.Find("content/ui/script_demo.scene.json"),
-                "--frames", "20", "--screenshot", path };
+            List<string> arguments = ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", RepositoryFiles.Find("content/ui/script_demo.scene.json"),
+                "--frames", "20", "--screenshot", path, .. DesktopProcess.FixedFrameRate];
             if (click) arguments.AddRange(["--input", RepositoryFiles.Find("content/ui/script_demo_clicks.input")]);
             var result = DesktopProcess.Run(arguments);
             Assert.True(result.ExitCode == 0, $"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");

@@ -56,7 +56,7 @@ public sealed class ScriptedLaneWindowTests : IClassFixture<ScriptedLaneWindowTe
         {
             string path = Path.Combine(folder, name + ".png");
             string scene = RepositoryFiles.Find("content/scripted-lane/scripted_lane.json");
-            List<string> arguments = ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{frames}", "--screenshot", path];
+            List<string> arguments = ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", $"{frames}", "--screenshot", path, .. DesktopProcess.FixedFrameRate];
             if (input is not null) arguments.AddRange(["--input", input]);
             var result = DesktopProcess.Run(arguments);
             if (result.ExitCode != 0)

@@ -30,7 +30,7 @@ public sealed class ScriptedMapWindowTests : IClassFixture<ScriptedMapWindowTest
             {
                 string path = Path.Combine(folder, "map.png");
                 var result = DesktopProcess.Run(
-                    ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", ScriptedMapScene.File, "--frames", "30", "--screenshot", path],
+                    ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", ScriptedMapScene.File, "--frames", "30", "--screenshot", path, .. DesktopProcess.FixedFrameRate],
                     new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder });
                 if (result.ExitCode != 0)
                     throw new InvalidOperationException($"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");

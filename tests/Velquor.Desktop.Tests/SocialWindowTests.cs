@@ -53,7 +53,7 @@ public sealed class SocialWindowTests
                 ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache"),
                 ["USER"] = kPlayer,
             };
-            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", "6", "--screenshot", shot], environment);
+            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", scene, "--frames", "6", "--screenshot", shot, .. DesktopProcess.FixedFrameRate], environment);
             Assert.True(result.ExitCode == 0, $"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
             Assert.DoesNotContain("[Error]", result.Output + result.Errors);
             string progress = Path.Combine(folder, "data", ApplicationPaths.kApplicationFolder, "Social", "progress.json");

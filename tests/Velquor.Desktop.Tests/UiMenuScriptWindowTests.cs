@@ -37,7 +37,7 @@ public sealed class UiMenuScriptWindowTests
         try
         {
             string shot = Path.Combine(folder, "menu.png");
-            var args = new List<string> { "--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", RepositoryFiles.Find("content/ui/menu.scene.json"), "--language", "en", "--frames", $"{kFrames}", "--screenshot", shot };
+            List<string> args = ["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", RepositoryFiles.Find("content/ui/menu.scene.json"), "--language", "en", "--frames", $"{kFrames}", "--screenshot", shot, .. DesktopProcess.FixedFrameRate];
             if (input is not null)
             {
                 string path = Path.Combine(folder, "menu.input");

@@ -25,7 +25,17 @@ public sealed class UiMenuWindowTests
         }
     }
 
+    // One run per language serves every test that looks at that language's menu.
+    static readonly Dictionary<string, (Texture2D Shot, DesktopProcess.Result Run)> runs = new();
+
     static (Texture2D Shot, DesktopProcess.Result Run) Open(string language)
+    {
+        if (!runs.TryGetValue(language, out var run))
+            runs[language] = run = Run(language);
+        return run;
+    }
+
+    static (Texture2D Shot, DesktopProcess.Result Run) Run(string language)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the window tests need an X display: DISPLAY is not set (run the tests under xvfb-run -a)");
@@ -33,7 +43,7 @@ public sealed class UiMenuWindowTests
         try
         {
             string path = Path.Combine(folder, "menu.png");
-            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", Scene, "--language", language, "--frames", "4", "--screenshot", path]);
+            var result = DesktopProcess.Run(["--width", $"{kWidth}", "--height", $"{kHeight}", "--scene", Scene, "--language", language, "--frames", "4", "--screenshot", path, .. DesktopProcess.FixedFrameRate]);
             Assert.True(result.ExitCode == 0, $"the desktop build exited with {result.ExitCode}:{Environment.NewLine}{result.Errors}");
             return (PngDecoder.Load(path), result);
         }

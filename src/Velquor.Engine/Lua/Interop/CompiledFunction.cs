@@ -5,7 +5,7 @@ namespace Velquor.Engine.Lua.Interop;
 /// <summary>A native function reached through glue compiled for its signature (<see cref="FunctionBinder"/>).</summary>
 internal sealed class CompiledFunction : LuaCallable
 {
-    readonly NativeGlue glue;
+    readonly LazyGlue glue;
     readonly object? target;
 
     public CompiledFunction(
@@ -13,7 +13,7 @@ internal sealed class CompiledFunction : LuaCallable
         FirstParameter first = FirstParameter.Argument, bool checkCount = true, bool acceptDestroyed = false)
         : base(state)
     {
-        glue = FunctionBinder.Compile(method, name, first, checkCount, acceptDestroyed);
+        glue = FunctionBinder.Bind(method, name, first, checkCount, acceptDestroyed);
         this.target = target;
         HasResult = method.ReturnType != typeof(void);
         ErrorLevel = first == FirstParameter.PropertySelf ? 3 : 2;
@@ -28,9 +28,9 @@ internal sealed class CompiledFunction : LuaCallable
 
     public override int ErrorLevel { get; }
 
-    public override int Invoke(IntPtr L) => glue(State, target, L);
+    public override int Invoke(IntPtr L) => glue.Compiled(State, target, L);
 
-    protected override NativeGlue Glue => glue;
+    protected override NativeGlue Glue => glue.Compiled;
 
     protected override object? GlueTarget => target;
 }

@@ -5,24 +5,28 @@ using System.Reflection;
 namespace Velquor.Engine.Lua.Interop;
 
 /// <summary>
-/// Compiles the glue of one native function: the count check, the conversion of each argument
+/// Builds the glue of one native function: the count check, the conversion of each argument
 /// by its declared kind from the first to the last, the call and the conversion of its result.
 /// The compiled glue allocates nothing for numbers, booleans, repeated strings and engine objects.
-/// It takes the state and the target as arguments, so it is compiled once per function and way of
+/// It takes the state and the target as arguments, so it is built once per function and way of
 /// binding it, and every later state that registers the same function reuses it.
 /// </summary>
 internal static class FunctionBinder
 {
     readonly record struct Binding(MethodInfo Method, string Name, FirstParameter First, bool CheckCount, bool AcceptDestroyed);
 
-    static readonly ConcurrentDictionary<Binding, NativeGlue> compiled = new();
+    static readonly ConcurrentDictionary<Binding, LazyGlue> built = new();
 
-    public static NativeGlue Compile(
+    /// <summary>
+    /// The glue of <paramref name="method"/>, compiled at its first call; a parameter or result that does not convert
+    /// fails here, at registration, with a <see cref="NotSupportedException"/> naming the method.
+    /// </summary>
+    public static LazyGlue Bind(
         MethodInfo method, string name,
         FirstParameter first = FirstParameter.Argument, bool checkCount = true, bool acceptDestroyed = false) =>
-        compiled.GetOrAdd(new Binding(method, name, first, checkCount, acceptDestroyed), Build);
+        built.GetOrAdd(new Binding(method, name, first, checkCount, acceptDestroyed), binding => new LazyGlue(Build(binding)));
 
-    static NativeGlue Build(Binding binding)
+    static Expression<NativeGlue> Build(Binding binding)
     {
         var (method, name, first, checkCount, acceptDestroyed) = binding;
         var state = Expression.Parameter(typeof(LuaState), "state");
@@ -45,7 +49,7 @@ internal static class FunctionBinder
         steps.Add(method.ReturnType == typeof(void)
             ? Expression.Block(call, Expression.Constant(0))
             : Result(state, method, L, call));
-        return Expression.Lambda<NativeGlue>(Expression.Block(steps), state, target, L).Compile();
+        return Expression.Lambda<NativeGlue>(Expression.Block(steps), state, target, L);
     }
 
     static Expression Convert(

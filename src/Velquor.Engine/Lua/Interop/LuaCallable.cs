@@ -19,9 +19,12 @@ namespace Velquor.Engine.Lua.Interop;
 /// </remarks>
 internal abstract class LuaCallable(LuaState state)
 {
-    // The glue by dispatch number, read on every call: kept as a flat array of delegates.
+    // The glue by dispatch number, read on every call: kept as a flat array of delegates, each taken from its
+    // callable at the first call (compiling glue costs, and most registered functions are never called).
     static Slot[] all = new Slot[256];
     static int count;
+    // Numbers of closed states' callables, given to new ones: a run that makes state after state keeps one table.
+    static readonly Stack<int> free = new();
 
     struct Slot
     {
@@ -55,19 +58,29 @@ internal abstract class LuaCallable(LuaState state)
     /// <summary>Gives the callable its dispatch number; the number is its closure's upvalue.</summary>
     public static int Add(LuaCallable callable)
     {
-        if (count == all.Length)
-            Array.Resize(ref all, all.Length * 2);
-        all[count] = new Slot { Glue = callable.Glue, Target = callable.GlueTarget, Owner = callable };
-        return count++;
+        if (!free.TryPop(out var number))
+        {
+            if (count == all.Length)
+                Array.Resize(ref all, all.Length * 2);
+            number = count++;
+        }
+        all[number] = new Slot { Target = callable.GlueTarget, Owner = callable };
+        return number;
     }
 
-    /// <summary>Drops the callables of a closed state so that it can be collected.</summary>
+    /// <summary>
+    /// Drops the callables of a closed state so that it can be collected, and frees their numbers: no closure of a
+    /// closed state can be called again.
+    /// </summary>
     public static void RemoveAll(LuaState state)
     {
         for (var i = 0; i < count; i++)
         {
             if (all[i].Owner?.State == state)
+            {
                 all[i] = default;
+                free.Push(i);
+            }
         }
     }
 
@@ -110,7 +123,8 @@ internal abstract class LuaCallable(LuaState state)
         {
             if (budget->NativeDepth > MaxNativeDepth)
                 throw new InvalidOperationException($"calls between Lua and native functions nest deeper than {MaxNativeDepth}");
-            return entry.Glue!(state, entry.Target, L);
+            var glue = entry.Glue ??= entry.Owner.Glue;
+            return glue(state, entry.Target, L);
         }
         catch (Exception error)
         {

@@ -10,7 +10,7 @@ namespace Velquor.Engine.Lua.Interop;
 /// </summary>
 internal sealed class OverloadedFunction : LuaCallable
 {
-    readonly (Type[] Parameters, NativeGlue Glue)[] variants;
+    readonly (Type[] Parameters, LazyGlue Glue)[] variants;
     readonly string qualifiedName;
 
     public OverloadedFunction(LuaState state, IReadOnlyList<MethodInfo> methods, string qualifiedName) : base(state)
@@ -18,7 +18,7 @@ internal sealed class OverloadedFunction : LuaCallable
         this.qualifiedName = qualifiedName;
         variants = methods
             .Select(m => (m.GetParameters().Select(p => p.ParameterType).ToArray(),
-                FunctionBinder.Compile(m, m.Name, acceptDestroyed: true)))
+                FunctionBinder.Bind(m, m.Name, acceptDestroyed: true)))
             .ToArray();
         HasResult = methods.Any(m => m.ReturnType != typeof(void));
     }
@@ -31,7 +31,7 @@ internal sealed class OverloadedFunction : LuaCallable
         foreach (var (parameters, glue) in variants)
         {
             if (parameters.Length == count && AllFit(L, parameters))
-                return glue(State, null, L);
+                return glue.Compiled(State, null, L);
         }
         throw new ArgumentException($"invalid arguments to method: {qualifiedName}");
     }
