@@ -29,6 +29,14 @@ public partial class Trigger : LuaBehaviour, ITriggerReceiver
     LuaFunction? chargeRefillHandler;
     LuaFunction? castSpeedChangedHandler;
 
+    /// <summary>The script functions a trigger looks up, in the order of its handler fields.</summary>
+    static readonly string[] handlerNames =
+    [
+        "OnMessage", "OnCounterChanged", "OnFocusChanged", "OnTimer", "OnCollision", "OnKillUnit", "OnUnitDied",
+        "OnUnitRevived", "OnUnitLifeChanged", "OnUnitMoveFinished", "OnCooldownReady", "OnCooldownReset",
+        "OnChargeConsume", "OnChargeRefill", "OnCastSpeedChanged",
+    ];
+
     public int Id => id;
 
     /// <summary>The trigger that the current scene's map holds under <paramref name="objectId"/>, or null.</summary>
@@ -51,14 +59,8 @@ public partial class Trigger : LuaBehaviour, ITriggerReceiver
 
     private protected override void OnScriptLoaded(LuaTable table)
     {
-        var found = new LuaFunction?[15];
-        string[] names =
-        [
-            "OnMessage", "OnCounterChanged", "OnFocusChanged", "OnTimer", "OnCollision", "OnKillUnit", "OnUnitDied",
-            "OnUnitRevived", "OnUnitLifeChanged", "OnUnitMoveFinished", "OnCooldownReady", "OnCooldownReset",
-            "OnChargeConsume", "OnChargeRefill", "OnCastSpeedChanged",
-        ];
-        for (int i = 0; i < names.Length; i++) found[i] = table.Get(names[i]) as LuaFunction;
+        var found = new LuaFunction?[handlerNames.Length];
+        for (int i = 0; i < handlerNames.Length; i++) found[i] = table.Get(handlerNames[i]) as LuaFunction;
         messageHandler = found[0];
         counterChangedHander = found[1];
         focusChangedHandler = found[2];
