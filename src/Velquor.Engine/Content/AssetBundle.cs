@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Velquor.Engine;
 
 /// <summary>
@@ -133,10 +135,27 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
         if (!archive.Assets.TryGetValue(name, out var bytes)) return null;
-        if (built.TryGetValue((name.ToLowerInvariant(), type), out var existing) && existing.IsAlive()) return existing;
+        string key = name.ToLowerInvariant();
+        if (Built(key, type) is { } existing) return existing;
         var asset = Build(name, bytes, type);
-        if (asset is not null) built[(name.ToLowerInvariant(), type)] = asset;
+        if (asset is not null) built[(key, type)] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// The object already built from the asset <paramref name="key"/> as <paramref name="type"/>. An asset loaded for a
+    /// field that takes any engine object and loaded for its own kind is one object, whichever came first.
+    /// </summary>
+    EngineObject? Built(string key, Type type)
+    {
+        if (built.TryGetValue((key, type), out var exact) && exact.IsAlive()) return exact;
+        if (type == typeof(EngineObject))
+        {
+            foreach (var ((builtKey, _), asset) in built)
+                if (builtKey == key && asset.IsAlive()) return asset;
+            return null;
+        }
+        return built.TryGetValue((key, typeof(EngineObject)), out var any) && any.IsAlive() && type.IsInstanceOfType(any) ? any : null;
     }
 
     EngineObject? Build(string name, byte[] bytes, Type type)

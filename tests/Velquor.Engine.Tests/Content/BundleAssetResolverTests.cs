@@ -97,4 +97,26 @@ public class BundleAssetResolverTests : EngineTest
         Assert.Null(BundleAssetResolver.Instance.Resolve("tower", typeof(SceneObject)));
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
     }
+    [Fact]
+    public void AFieldOfAnyKindFindsTheFileOfTheNameAsTheKindItHolds()
+    {
+        var bundle = Load("icons",
+            ("Icons/coin.json", """{"name":"Coin","components":[{"type":"MeshFilter"}]}"""),
+            ("Icons/gem.asset.json", """{"type":"Material","name":"gem","fields":{"color":[0,1,0,1]}}"""),
+            ("Icons/lore.txt", "a tale"));
+        var resolver = BundleAssetResolver.Instance;
+
+        var coin = resolver.Resolve("coin", typeof(EngineObject));
+        var gem = resolver.Resolve("gem", typeof(EngineObject));
+
+        Assert.Equal("Coin", Assert.IsType<SceneObject>(coin).Name);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), Assert.IsType<Material>(gem).Color);
+        Assert.Equal("a tale", Assert.IsType<TextAsset>(resolver.Resolve("lore", typeof(EngineObject))).Text);
+        // Loaded for its own kind afterwards, each is the object already built.
+        Assert.Same(coin, resolver.Resolve("coin", typeof(SceneObject)));
+        Assert.Same(gem, resolver.Resolve("gem", typeof(Material)));
+        Assert.Null(resolver.Resolve("gem", typeof(SkeletonDataAsset)));
+        Assert.Null(resolver.Resolve("coi", typeof(EngineObject)));
+        bundle.Unload(true);
+    }
 }
