@@ -165,8 +165,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     void DrawTriangles(ReadOnlySpan<UiVertex> vertices, Texture2D? texture, bool mirror)
     {
         var gpu = texture.IsAlive() ? upload(texture) : TextureUploader.White;
-        Rlgl.SetTexture(gpu.Id);
+        // Beginning another draw mode than the batch's last resets its texture to the default white one, so the
+        // texture is set after the mode.
         Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
             Vertex(vertices[i], mirror);
