@@ -24,6 +24,9 @@ public sealed class DesktopHost
     const string kFontsFolder = "fonts";
     const string kScreenFont = "UiFont";
 
+    /// <summary>How long a frame at a fixed game frame rate waits for bundles still being read before it runs anyway.</summary>
+    static readonly TimeSpan kLoadWait = TimeSpan.FromSeconds(30);
+
     readonly DesktopOptions options;
 
     public DesktopHost(DesktopOptions options) => this.options = options ?? throw new ArgumentNullException(nameof(options));
@@ -123,6 +126,7 @@ public sealed class DesktopHost
             window.Sync(Screen.State, FrameRate.State);
             bool last = frame == options.Frames;
             if (last && options.Screenshot is not null) screenshot = ScreenCapture.CaptureScreenshot(options.Screenshot);
+            if (fixedFrameTime is not null) AssetBundle.WaitForPendingReads(kLoadWait);
             runtime.Frame(fixedFrameTime ?? window.FrameTime);
             if (last) break;
         }

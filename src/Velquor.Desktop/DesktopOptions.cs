@@ -12,7 +12,8 @@ namespace Velquor.Desktop;
 /// starts in, e.g. "ja"), "--combat-debugger" (float the damage of every hit and keep each unit's damage total
 /// over it), "--verbose" (log the drawing library's information lines too, not only its warnings and errors),
 /// "--fixed-frame-rate N" (every frame advances the game by 1/N second and follows the last at once, without waiting
-/// for the display: a run of many frames takes less than their time, and goes the same way on every machine) and
+/// for the display, and for content bundles still being read: a run of many frames takes less than their time, and a
+/// load takes the same frames on every machine) and
 /// "--settings FILE" (the deployment's secrets, see <see cref="DeploymentSettings"/>; by default the file the
 /// environment variable VELQUOR_SETTINGS names, else the built-in values).
 /// </summary>

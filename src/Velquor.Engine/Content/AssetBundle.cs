@@ -43,7 +43,24 @@ public sealed class AssetBundle : EngineObject
         // The limits are the run's, read here on the main thread for the reading thread.
         var limits = DecodeLimits.Current;
         long maxEntry = limits.MaxEntryBytes, maxArchive = limits.MaxArchiveBytes;
-        return new AssetBundleCreateRequest(Task.Run(() => ReadFile(path, maxEntry, maxArchive)), path);
+        var reading = Task.Run(() => ReadFile(path, maxEntry, maxArchive));
+        pendingReads.TryAdd(reading, 0);
+        reading.ContinueWith(done => pendingReads.TryRemove(done, out _), TaskContinuationOptions.ExecuteSynchronously);
+        return new AssetBundleCreateRequest(reading, path);
+    }
+
+    static readonly ConcurrentDictionary<Task, byte> pendingReads = new();
+
+    /// <summary>
+    /// Waits up to <paramref name="timeout"/> for the bundle files being read in the background; false when some are
+    /// still being read. A run whose frames each stand for a fixed span of game time waits here before every frame, so
+    /// that a load takes the same frames on a fast machine as on a slow one and scripted input meets the same screens.
+    /// </summary>
+    public static bool WaitForPendingReads(TimeSpan timeout)
+    {
+        if (pendingReads.IsEmpty) return true;
+        try { return Task.WaitAll([.. pendingReads.Keys], timeout); }
+        catch (AggregateException) { return true; }
     }
 
     /// <summary>Loads a bundle from its bytes now; null (with a warning) when they are not a bundle.</summary>
