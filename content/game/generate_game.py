@@ -11,6 +11,7 @@ upgrades, the hero, the barracks' rally point, the two spells and the win and lo
 """
 import importlib.util
 import json
+import math
 import os
 import shutil
 
@@ -28,6 +29,7 @@ def load(name, path):
 
 
 battle = load("battle", "battle/generate_battle.py")
+models = load("models", "models/generate_models.py")
 
 FONT = {"asset": "UiFont"}
 TEXT_STYLE = {"asset": "BodyStyle"}
@@ -88,12 +90,13 @@ def rect(anchor_min, anchor_max, size, position=(0, 0), pivot=(0.5, 0.5)):
         "sizeDelta": list(size), "anchoredPosition": list(position)}}
 
 
-def label(name, key=None, text="", style=TEXT_STYLE, anchor_min=(0, 0), anchor_max=(1, 1), size=(0, 0), position=(0, 0)):
+def label(name, key=None, text="", style=TEXT_STYLE, anchor_min=(0, 0), anchor_max=(1, 1), size=(0, 0), position=(0, 0), align=None):
     components = [rect(anchor_min, anchor_max, size, position),
                   {"type": "Velquor.Engine.UI.Text", "fields": {"text": text, "raycastTarget": False}}]
-    stylizer = {"type": "Velquor.UI.TextStylizer", "fields": {"style": style}}
-    if key:
-        stylizer["fields"].update({"localized": True, "localizedKey": key})
+    # A label without a key holds what the script writes into it: a localized one would be emptied once it starts.
+    stylizer = {"type": "Velquor.UI.TextStylizer", "fields": {"style": style, "localized": bool(key), "localizedKey": key or ""}}
+    if align:
+        stylizer["fields"].update({"overrideAlignment": True, "alignment": align})
     components.append(stylizer)
     return {"name": name, "components": components}
 
@@ -355,7 +358,7 @@ def hud():
     def result(name, key):
         return panel(name, [
             label("Title", key, style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1), size=(0, 80), position=(0, -50)),
-            label("Score", text="", anchor_min=(0, 0.5), anchor_max=(1, 0.5), size=(0, 50), position=(0, 10)),
+            label("Score", text="", anchor_min=(0, 0.5), anchor_max=(1, 0.5), size=(0, 50), position=(0, 10), align="MiddleCenter"),
             button(f"Screen/{name}/Retry", "hud/retry", "retry", t, position=(-130, -110)),
             button(f"Screen/{name}/Menu", "hud/menu", "menu", t, position=(130, -110)),
         ], (640, 360), active=False)
@@ -370,7 +373,8 @@ def hud():
     screen = canvas([top, bottom, hint, pause, notices, paused, result("Won", "hud/won"), result("Lost", "hud/lost")])
     screen["components"].append({"type": "InfoOverlay", "fields": {
         "infoStack": ref("Screen/Notices", "Velquor.Engine.UI.RectTransform"), "interval": 0.4, "period": 2.5,
-        "inOutTime": [0.3, 0.3], "textInfo": ref("NoticeTemplates/TextNotice")}})
+        "inOutTime": [0.3, 0.3], "textInfo": ref("NoticeTemplates/TextNotice"), "lootInfo": ref("NoticeTemplates/LootNotice"),
+        "lootIcons": {"asset": "loot_icons"}}})
     return screen
 
 
@@ -378,11 +382,36 @@ def notice_templates():
     """The notice the HUD's overlay copies for each line it shows."""
     label_text = {"type": "Velquor.Engine.UI.Text", "fields": {"text": "", "raycastTarget": False, "color": "#FFF4D0",
                                                                "fontData": {"font": FONT, "fontSize": 22, "alignment": "MiddleLeft"}}}
-    return {"name": "NoticeTemplates", "active": False, "children": [
-        {"name": "TextNotice", "components": [
+
+    def notice(name, children):
+        return {"name": name, "components": [
             rect((0.5, 0.5), (0.5, 0.5), (300, 40)), {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#202838D0", "raycastTarget": False}},
             {"type": "Velquor.Engine.UI.LayoutElement", "fields": {"preferredHeight": 40}}, {"type": "Velquor.Engine.UI.CanvasGroup"}],
-         "children": [{"name": "Label", "components": [rect((0, 0), (1, 1), (-16, 0)), label_text]}]}]}
+            "children": children}
+
+    # A loot notice: the loot's icon (copied from the overlay's loot icons) and "+" with the amount beside it.
+    loot = notice("LootNotice", [{"name": "Contents", "components": [rect((0, 0), (1, 1), (0, 0))], "children": [
+        {"name": "Icon", "components": [rect((0, 0.5), (0, 0.5), (32, 32), (28, 0))],
+         "children": [{"name": "IconOffset", "components": [rect((0.5, 0.5), (0.5, 0.5), (32, 32))]}]},
+        {"name": "Amount", "components": [rect((0, 0), (1, 1), (-64, 0), (24, 0)), label_text]}]}])
+    return {"name": "NoticeTemplates", "active": False, "children": [
+        notice("TextNotice", [{"name": "Label", "components": [rect((0, 0), (1, 1), (-16, 0)), label_text]}]), loot]}
+
+
+COINS = 12
+
+
+def coins():
+    """Coins that fly from where an enemy fell to the gold counter; the level script reuses them in turn."""
+    def coin(i):
+        path = f"Coins/Coin{i + 1}"
+        return {"name": f"Coin{i + 1}", "active": False, "components": [{"type": "FlyingLoot", "fields": {
+            "target": ref("Screen/Top/Gold", "Velquor.Engine.UI.RectTransform"), "initialSpeed": 0.35,
+            "minDuration": 0.8, "maxDuration": 1.1,
+            "endEvent": [{"target": ref(path), "method": "SetActive", "bool": False}]}}],
+            "children": [{"name": "Face", "position": [0, 1.5, 0], "rotation": [90, 0, 0],
+                          "components": battle.disc(path + "/Face", 0.9, "coin_material")}]}
+    return {"name": "Coins", "children": [coin(i) for i in range(COINS)]}
 
 
 def level_scene(number):
@@ -403,7 +432,7 @@ def level_scene(number):
                       ref("Lanes/South/Nodes/N5" if not reversed_lanes else "Lanes/South/Nodes/N0")],
         "extras": [ref("hero"), ref("barracks"), ref("Spells/meteor"), ref("Spells/strike"),
                    ref("arrow_tower_1"), ref("arrow_tower_2"), ref("mage_tower_1"), ref("mage_tower_2"),
-                   ref("bat"), ref("wolf"), ref("Screen")],
+                   ref("bat"), ref("wolf"), ref("Screen"), ref("Coins")],
         "onStart": [{"target": ref("Director", "Velquor.Lua.Trigger"), "method": "OnMessage", "string": "map ready"}]}}]}
     spots = {"name": "HeroSpots", "children": [{"name": f"Spot{i + 1}", "position": [x, 0, z]} for i, (x, z) in enumerate(HERO_SPOTS)]}
     ground = {"name": "Ground", "position": [0, -0.05, 0], "components": [{"type": "BoxCollider", "fields": {"size": [90, 0.1, 70]}},
@@ -416,7 +445,7 @@ def level_scene(number):
                            {"name": "build", "sound": ref("Director/Build", "Sound")}, {"name": "cast", "sound": ref("Director/Cast", "Sound")}]}}])
     level_module(number)
     return {"objects": common_objects() + objects + templates + [spell_caster(), hero, barracks, spots, level_tree(number, reversed_lanes),
-                                                                 director, map_data, notice_templates(), hud()]}
+                                                                 director, map_data, notice_templates(), hud(), coins()]}
 
 
 SHARED_ASSETS = ["slot_material", "arrow_tower_material", "chain_tower_material", "barracks_material", "arrow_material"]
@@ -444,6 +473,37 @@ def copy_assets():
         texture = name[:-len(".png")]
         write_json(os.path.join(ASSETS, texture + ".asset.json"),
                    {"type": "Material", "name": texture, "fields": {"mainTexture": {"asset": texture}}})
+    write_loot_assets()
+
+
+def draw_coin(path):
+    """A gold coin with a darker rim and a raised star, drawn for the loot notices."""
+    size = 64
+    picture = models.Canvas(size, size)
+    picture.ellipse(32, 32, 30, 30, (150, 96, 20, 255))
+    picture.ellipse(32, 32, 26, 26, (238, 184, 48, 255))
+    picture.ellipse(28, 27, 14, 12, (252, 220, 110, 255))
+    star = []
+    for k in range(10):
+        radius = 15 if k % 2 == 0 else 6.5
+        angle = -math.pi / 2 + k * math.pi / 5
+        star.append((32 + radius * math.cos(angle), 33 + radius * math.sin(angle)))
+    picture.polygon(star, (196, 128, 24, 255))
+    picture.save_png(path)
+
+
+def write_loot_assets():
+    """The coin picture, its sprite and material, the gold icon template and the overlay's loot icons."""
+    draw_coin(os.path.join(ASSETS, "coin.png"))
+    write_json(os.path.join(ASSETS, "coin_sprite.asset.json"),
+               {"type": "Velquor.Engine.UI.Sprite", "name": "coin_sprite", "fields": {"texture": {"asset": "coin"}}})
+    write_json(os.path.join(ASSETS, "coin_material.asset.json"),
+               {"type": "Material", "name": "coin_material", "fields": {"color": [0.95, 0.74, 0.2, 1]}})
+    write_json(os.path.join(ASSETS, "GoldIcon.json"), {"name": "GoldIcon", "components": [
+        rect((0.5, 0.5), (0.5, 0.5), (32, 32)),
+        {"type": "Velquor.Engine.UI.Image", "fields": {"sprite": {"asset": "coin_sprite"}, "raycastTarget": False}}]})
+    write_json(os.path.join(ASSETS, "loot_icons.asset.json"),
+               {"type": "Velquor.ObjectDict", "name": "loot_icons", "fields": {"pairs": [{"key": "gold", "value": {"asset": "GoldIcon"}}]}})
 
 
 if __name__ == "__main__":

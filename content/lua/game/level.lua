@@ -70,6 +70,17 @@ local function checkWin(self)
   if self.wave >= #data.waves and self.pending == 0 and next(self.alive) == nil then finish(self, true) end
 end
 
+-- A coin flies from where an enemy fell to the gold counter; the coins are reused in turn, and one still in the air
+-- starts again from the new place.
+local function flyCoin(self, unit)
+  local coin = self.coins[self.nextCoin]
+  self.nextCoin = self.nextCoin % #self.coins + 1
+  local at = API.Object.GetPosition(unit)
+  coin:SetActive(false)
+  API.Object.SetPosition2(coin, at[1], 0, at[3])
+  coin:SetActive(true)
+end
+
 local function spawn(self, unitName, lane, reward)
   local template = self.templates[unitName]
   local unit = API.Unit.Create2(template, 0, 0, 0)
@@ -104,7 +115,8 @@ local function startWave(self, bonus)
   end
   if bonus and bonus > 0 then
     self.gold = self.gold + bonus
-    API.UI.InfoOverlayPushText(text.format("hud/early_bonus") .. "  +" .. bonus)
+    API.UI.InfoOverlayPushText(text.format("hud/early_bonus"))
+    API.UI.InfoOverlayPushLoot("gold", bonus)
   end
   API.UI.InfoOverlayPushText(text.format("hud/wave_notice", self.wave))
   -- The next wave comes by itself once this one is out, unless the player calls it sooner.
@@ -176,6 +188,13 @@ actions["map ready"] = function(self)
   for _, name in ipairs({ "arrow_tower_1", "arrow_tower_2", "mage_tower_1", "mage_tower_2" }) do self.towers[name] = map.extras[name] end
   self.slots = {}
   for i, slotObject in ipairs(map.tower_slots) do self.slots[i] = { object = slotObject } end
+  self.coins = {}
+  while true do
+    local coin = API.Object.FindChild(map.extras.Coins, "Coin" .. (#self.coins + 1), true)
+    if coin == nil then break end
+    self.coins[#self.coins + 1] = coin
+  end
+  self.nextCoin = 1
   self.spells = {
     meteor = { object = map.extras.meteor, fill = "MeteorCooldown", readyAt = 0, length = 1 },
     strike = { object = map.extras.strike, fill = "StrikeCooldown", readyAt = 0, length = 1 },
@@ -278,6 +297,7 @@ function level:OnUnitDied(unit)
   if not info then return end
   self.alive[unit] = nil
   self.gold = self.gold + info.reward
+  if #self.coins > 0 then flyCoin(self, unit) end
   refreshHud(self)
   checkWin(self)
 end

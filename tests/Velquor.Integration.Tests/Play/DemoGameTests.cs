@@ -38,7 +38,7 @@ public sealed class DemoGameTests : IDisposable
     }
 
     /// <summary>A player who knows the level: towers at the lanes' bends, an early call, upgrades, spells on the leading enemy.</summary>
-    static (bool Won, int Lives, int Gold, int Seconds) PlayWell(DemoGame game)
+    static (bool Won, int Lives, int Gold, int Seconds) PlayWell(DemoGame game, Action? eachSecond = null)
     {
         Build(game, 1, "BuildArrow");
         Build(game, 3, "BuildArrow");
@@ -51,6 +51,7 @@ public sealed class DemoGameTests : IDisposable
         for (int second = 0; second < 400 && game.Result is null; second++)
         {
             game.Run(1, () => game.Result is not null);
+            eachSecond?.Invoke();
             double gold = game.Number("gold");
             foreach (var (slot, kind) in new[] { (4, "BuildMage"), (2, "BuildArrow"), (5, "BuildMage") })
                 if (!built.Contains(slot) && gold >= 100) { Build(game, slot, kind); built.Add(slot); gold = game.Number("gold"); }
@@ -71,9 +72,15 @@ public sealed class DemoGameTests : IDisposable
     public void A_player_who_builds_wins_level_one_the_same_way_every_time_and_the_win_is_kept()
     {
         var first = StartLevel1("data1");
-        var result = PlayWell(first);
+        var loot = new LootSeen(first);
+        var result = PlayWell(first, loot.Look);
         Assert.True(result.Won, $"level 1 was lost: {result}");
+        // The early call's bonus showed as a loot notice with the coin icon, and coins flew from fallen enemies.
+        Assert.Contains("+30", loot.Amounts);
+        Assert.True(loot.CoinsInFlight > 0, "no coin flew to the gold counter");
         Assert.True(first.FindButton("Won/Retry")!.SceneObject.ActiveInHierarchy);
+        var score = first.CanvasChild("Won/Score")!.GetComponent<Velquor.Engine.UI.Text>()!;
+        Assert.Equal($"Lives {result.Lives} · Gold {result.Gold} · Time {result.Seconds} s", score.Content);
         Assert.True(!first.Game.Errors.Any(), string.Join("\n", first.Game.Errors.Distinct().Take(5)));
 
         var again = StartLevel1("data2");
@@ -126,5 +133,30 @@ public sealed class DemoGameTests : IDisposable
     {
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
+    }
+    /// <summary>What the player saw of the loot, looked at once a second: the loot notices' amounts and the coins in the air.</summary>
+    sealed class LootSeen(DemoGame game)
+    {
+        public HashSet<string> Amounts { get; } = [];
+
+        public int CoinsInFlight { get; private set; }
+
+        public void Look()
+        {
+            var notices = game.CanvasChild("Notices")!.Transform;
+            for (int i = 0; i < notices.ChildCount; i++)
+            {
+                var notice = notices.GetChild(i);
+                var icon = notice.Find("Contents/Icon/IconOffset");
+                if (icon is null || !notice.SceneObject.ActiveInHierarchy) continue;
+                var picture = icon.SceneObject.GetComponentInChildren<Velquor.Engine.UI.Image>()!;
+                Assert.True(picture.Sprite!.texture.IsAlive(), "the loot icon's picture is gone");
+                Assert.Equal("coin", picture.Sprite.texture!.Name);
+                Amounts.Add(notice.Find("Contents/Amount")!.SceneObject.GetComponent<Velquor.Engine.UI.Text>()!.Content);
+            }
+            var coins = game.Runtime.Scenes.Find("Coins")!.Transform;
+            for (int i = 0; i < coins.ChildCount; i++)
+                if (coins.GetChild(i).SceneObject.ActiveSelf) CoinsInFlight++;
+        }
     }
 }
