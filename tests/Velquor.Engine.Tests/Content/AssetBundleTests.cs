@@ -50,6 +50,16 @@ public class AssetBundleTests : EngineTest, IDisposable
         Assert.Equal("second", request.assetBundle!.LoadAsset<TextAsset>("Assets/Texts/b.txt")!.Text);
     }
 
+    [Fact]
+    public void Waiting_for_pending_reads_returns_once_every_bundle_file_being_read_is_read()
+    {
+        var requests = Enumerable.Range(0, 4).Select(_ => AssetBundle.LoadFromFileAsync(SampleFile())).ToList();
+
+        Assert.True(AssetBundle.WaitForPendingReads(TimeSpan.FromSeconds(30)));
+        Assert.All(requests, request => Assert.True(request.IsDone));
+        Assert.True(AssetBundle.WaitForPendingReads(TimeSpan.Zero));
+    }
+
     public sealed class Waiter : Behaviour
     {
         public bool done;
