@@ -72,6 +72,9 @@ public partial class CameraController : Behaviour
     {
         if (!mainCamera.IsAlive()) mainCamera = GetComponent<Camera>();
         FrameRate.Target = frameRate;
+        // Without a background nothing else would measure the screen that moves and zooms are taken from.
+        Shared.Refresh(Screen.Width, Screen.Height);
+        UseAuthoredLimits();
         if (background.IsAlive()) SetBackground(background);
         var quality = QualityController.Instance;
         if (quality is not null && !quality.ImageEffectsOn && mainCamera.IsAlive())
@@ -92,8 +95,7 @@ public partial class CameraController : Behaviour
         Shared.Refresh(Screen.Width, Screen.Height);
         if (_originalCameraSize == 0f) _originalCameraSize = camera.orthographicSize;
         camera.orthographicSize = _originalCameraSize;
-        _minCameraSize = minCameraSize;
-        _maxCameraSize = maxCameraSize;
+        UseAuthoredLimits();
         if (!meshFilter.IsAlive())
         {
             background = null;
@@ -108,13 +110,22 @@ public partial class CameraController : Behaviour
         parallax = FindChild(meshFilter.Transform, kParallaxLayerName);
         var (halfW, halfH) = MeasureBackground(meshFilter, mesh);
 
-        float fit = MathF.Min(halfW / camera.Aspect, halfH);
-        float limit = _maxCameraSize > 0f ? MathF.Min(_maxCameraSize, fit) : fit;
+        float limit = MathF.Min(_maxCameraSize, MathF.Min(halfW / camera.Aspect, halfH));
         _maxCameraSize = limit;
         if (limit < _minCameraSize) _minCameraSize = limit;
         camera.orthographicSize = Clamp(camera.orthographicSize, _minCameraSize, _maxCameraSize);
         RecalculateCameraBounds();
         SnapCameraIntoBounds();
+    }
+
+    /// <summary>
+    /// The size limits as authored, a maximum of 0 or less being none. Until a background is fitted they are the only
+    /// limits: a camera without a background zooms and moves freely within them, rather than to a size of 0.
+    /// </summary>
+    void UseAuthoredLimits()
+    {
+        _minCameraSize = minCameraSize;
+        _maxCameraSize = maxCameraSize > 0f ? maxCameraSize : float.PositiveInfinity;
     }
 
     /// <summary>The ground point under a screen point (pixels), or (0, 1, 0) when its ray misses the ground.</summary>
@@ -149,6 +160,7 @@ public partial class CameraController : Behaviour
     /// <summary>Moves the camera (and the parallax layer) so that its position lies inside <see cref="CameraBounds"/>.</summary>
     public void SnapCameraIntoBounds()
     {
+        if (!background.IsAlive()) return;
         var p = Transform.Position;
         SetRelativePosition(new Vector3(Clamp(p.X, cameraBounds.XMin, cameraBounds.XMax) - p.X, 0f, Clamp(p.Z, cameraBounds.YMin, cameraBounds.YMax) - p.Z));
     }
@@ -156,6 +168,7 @@ public partial class CameraController : Behaviour
     /// <summary>The position clamped so that a view of <paramref name="size"/> centred there stays inside <see cref="Bounds"/>.</summary>
     public Vector3 SnapPositionIntoBounds(Vector3 position, float size)
     {
+        if (!background.IsAlive()) return position;
         float aspect = Cam.Aspect;
         float sinPitch = MathF.Sin(Transform.EulerAngles.X * MathF.PI / 180f);
         float x = Clamp(position.X, bounds.XMin + aspect * size, bounds.XMax - aspect * size);

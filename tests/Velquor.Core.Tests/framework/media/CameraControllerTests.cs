@@ -221,6 +221,26 @@ public class CameraControllerTests : CoreTest
     }
 
     [Fact]
+    public void Without_a_background_the_camera_moves_and_zooms_only_within_the_authored_limits()
+    {
+        var controller = Controller(minSize: 2f, maxSize: 8f, withBackground: false);
+
+        controller.MoveTo(new Vector3(30f, 0f, -25f), 20f, 1f);
+        Runtime.Frames(11, 0.1f);
+
+        AssertClose(new Vector3(30f, 0f, -25f), controller.ProjectScreenPosition(new Vector3(800f, 450f, 0f)));
+        Assert.Equal(8f, Size(controller), 4);
+        controller.Zoom(new Vector3(800f, 450f, 0f), 100f);
+        Assert.Equal(2f, Size(controller), 4);
+        controller.Pan(new Vector3(-50f, 0f, 0f));
+        Assert.Equal(-20f, Position(controller).X, 3);
+
+        var unlimited = Controller(size: 5f, minSize: 1f, maxSize: 0f, withBackground: false);
+        unlimited.Zoom(new Vector3(800f, 450f, 0f), -100f);
+        Assert.Equal(105f, Size(unlimited), 3);
+    }
+
+    [Fact]
     public void Move_to_eases_in_and_out_to_centre_the_target_at_its_size()
     {
         var controller = Controller();
