@@ -15,6 +15,8 @@ namespace Velquor.Integration.Tests.Play;
 public sealed class DemoGame
 {
     public const float kFrame = 0.02f;
+
+    static readonly TimeSpan kLoadWait = TimeSpan.FromSeconds(30);
     const string kPlatform = "Linux";
 
     readonly InjectedInput input;
@@ -61,8 +63,12 @@ public sealed class DemoGame
 
     public bool SceneIs(string name) => Runtime.Scenes.LoadedScenes.Any(s => s.Name == name);
 
-    /// <summary>Runs frames until the scene <paramref name="name"/> is loaded and the loader is done; scene loads take real time.</summary>
-    public void Reach(string name) => Game.RunUntil(() => SceneIs(name) && !Game.Loader.IsLoadingScene, kFrame, 60);
+    /// <summary>
+    /// Runs frames until the scene <paramref name="name"/> is loaded and the loader is done. Each frame first waits for
+    /// the bundles being read, so that a load takes the same frames on every run and a level starts at the same time.
+    /// </summary>
+    public void Reach(string name) =>
+        Game.RunUntil(() => AssetBundle.WaitForPendingReads(kLoadWait) && SceneIs(name) && !Game.Loader.IsLoadingScene, kFrame, 60);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, at most <paramref name="gameSeconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float gameSeconds)

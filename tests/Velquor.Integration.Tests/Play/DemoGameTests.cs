@@ -5,7 +5,7 @@ using Velquor.Engine;
 namespace Velquor.Integration.Tests.Play;
 
 /// <summary>
-/// The demo game from start-up to the end of its first level, headless and offline, played by a player who builds
+/// The demo game from start-up to the end of its levels, headless and offline, played by a player who builds
 /// and upgrades towers, moves the hero, sets the rally point, casts both spells and calls a wave early.
 /// </summary>
 public sealed class DemoGameTests : IDisposable
@@ -14,16 +14,15 @@ public sealed class DemoGameTests : IDisposable
 
     string Streaming => Path.Join(root, "streaming");
 
-    DemoGame StartLevel1(string data)
+    DemoGame StartLevel(int number, string data)
     {
         DemoGame.Ship(Streaming);
         var game = DemoGame.Start(Path.Join(root, data), Streaming);
         game.Press("Buttons/Play");
         game.Reach("LevelSelect");
-        game.Press("Level 1");
-        game.Reach("Level1");
-        // The boot and the menus take as many frames as their loads take real time, so the player starts a second
-        // into the level, from one seed.
+        game.Press($"Level {number}");
+        game.Reach($"Level{number}");
+        // The player starts a second into the level, from one seed.
         game.RunUntil(() => game.Level.Get("startTime") is double, 5);
         game.RunUntil(() => game.Runtime.Clock.Time - game.Number("startTime") >= 1 - DemoGame.kFrame / 2, 2);
         game.Runtime.Random.Seed = 7;
@@ -37,25 +36,36 @@ public sealed class DemoGameTests : IDisposable
         game.Press("Bottom/" + button);
     }
 
-    /// <summary>A player who knows the level: towers at the lanes' bends, an early call, upgrades, spells on the leading enemy.</summary>
-    static (bool Won, int Lives, int Gold, int Seconds) PlayWell(DemoGame game, Action? eachSecond = null)
+    /// <summary>
+    /// How a player who knows a level plays it: arrow towers on two slots and the hero sent to a spot at the start,
+    /// then more towers once there is the gold for them, and upgrades.
+    /// </summary>
+    sealed record Plan(int[] FirstArrows, (float X, float Z) Hero, (int Slot, string Button)[] Builds, int[] Upgrades);
+
+    /// <summary>Towers at the lanes' bends, the hero at the south lane's start.</summary>
+    static readonly Plan levelOne = new([1, 3], (20, -20), [(4, "BuildMage"), (2, "BuildArrow"), (5, "BuildMage")], [1, 3, 4]);
+
+    /// <summary>The enemies leave where level 1's enter: the first towers and the hero hold the north lane's exit.</summary>
+    static readonly Plan levelTwo = new([1, 6], (-30, 21), [(2, "BuildArrow"), (4, "BuildMage"), (5, "BuildMage")], [1, 6, 2]);
+
+    /// <summary>A player who follows the plan, calls the first wave early and casts the spells on the leading enemy.</summary>
+    static (bool Won, int Lives, int Gold, int Seconds) PlayWell(DemoGame game, Plan plan, Action? eachSecond = null)
     {
-        Build(game, 1, "BuildArrow");
-        Build(game, 3, "BuildArrow");
-        game.Tap(20, -20);
+        foreach (int slot in plan.FirstArrows) Build(game, slot, "BuildArrow");
+        game.Tap(plan.Hero.X, plan.Hero.Z);
         game.Press("Bottom/Rally");
         game.Tap(18, -22);
         game.Press("Bottom/NextWave");
-        var built = new HashSet<int> { 1, 3 };
+        var built = new HashSet<int>(plan.FirstArrows);
         var upgraded = new HashSet<int>();
         for (int second = 0; second < 400 && game.Result is null; second++)
         {
             game.Run(1, () => game.Result is not null);
             eachSecond?.Invoke();
             double gold = game.Number("gold");
-            foreach (var (slot, kind) in new[] { (4, "BuildMage"), (2, "BuildArrow"), (5, "BuildMage") })
+            foreach (var (slot, kind) in plan.Builds)
                 if (!built.Contains(slot) && gold >= 100) { Build(game, slot, kind); built.Add(slot); gold = game.Number("gold"); }
-            foreach (int slot in new[] { 1, 3, 4 })
+            foreach (int slot in plan.Upgrades)
                 if (built.Contains(slot) && !upgraded.Contains(slot) && gold >= 150) { Build(game, slot, "Upgrade"); upgraded.Add(slot); gold = game.Number("gold"); }
             if (game.LeadingEnemy() is { } enemy)
             {
@@ -65,15 +75,15 @@ public sealed class DemoGameTests : IDisposable
                 game.Tap(enemy.X, enemy.Z);
             }
         }
-        return game.Result ?? throw new TimeoutException("level 1 did not end");
+        return game.Result ?? throw new TimeoutException("the level did not end");
     }
 
     [Fact]
     public void A_player_who_builds_wins_level_one_the_same_way_every_time_and_the_win_is_kept()
     {
-        var first = StartLevel1("data1");
+        var first = StartLevel(1, "data1");
         var loot = new LootSeen(first);
-        var result = PlayWell(first, loot.Look);
+        var result = PlayWell(first, levelOne, loot.Look);
         Assert.True(result.Won, $"level 1 was lost: {result}");
         // The early call's bonus showed as a loot notice with the coin icon, and coins flew from fallen enemies.
         Assert.Contains("+30", loot.Amounts);
@@ -83,8 +93,8 @@ public sealed class DemoGameTests : IDisposable
         Assert.Equal($"Lives {result.Lives} · Gold {result.Gold} · Time {result.Seconds} s", score.Content);
         Assert.True(!first.Game.Errors.Any(), string.Join("\n", first.Game.Errors.Distinct().Take(5)));
 
-        var again = StartLevel1("data2");
-        Assert.Equal(result, PlayWell(again));
+        var again = StartLevel(1, "data2");
+        Assert.Equal(result, PlayWell(again, levelOne));
 
         // A new start on the first data folder shows the win in the level select.
         var restarted = DemoGame.Start(Path.Join(root, "data1"), Streaming);
@@ -96,9 +106,18 @@ public sealed class DemoGameTests : IDisposable
     }
 
     [Fact]
+    public void The_same_player_wins_level_two_whose_enemies_come_the_other_way()
+    {
+        var game = StartLevel(2, "level2");
+        var result = PlayWell(game, levelTwo);
+        Assert.True(result.Won, $"level 2 was lost: {result}");
+        Assert.True(!game.Game.Errors.Any(), string.Join("\n", game.Game.Errors.Distinct().Take(5)));
+    }
+
+    [Fact]
     public void A_player_who_builds_nothing_loses_level_one()
     {
-        var game = StartLevel1("idle");
+        var game = StartLevel(1, "idle");
         game.RunUntil(() => game.Result is not null, 600);
         Assert.False(game.Result!.Value.Won, $"an idle player won: {game.Result}");
         Assert.Equal(0, game.Result.Value.Lives);
@@ -134,6 +153,7 @@ public sealed class DemoGameTests : IDisposable
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }
+
     /// <summary>What the player saw of the loot, looked at once a second: the loot notices' amounts and the coins in the air.</summary>
     sealed class LootSeen(DemoGame game)
     {
