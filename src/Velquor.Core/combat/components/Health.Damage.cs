@@ -47,8 +47,8 @@ public partial class Health
         if (source is not null)
         {
             source.DamageDealt += d;
-            var sourceHealth = source.Health;
-            if (sourceHealth is not null && !wasDead && IsDead) sourceHealth.killed?.Receivers?.Invoke(unit!);
+            // The attacker's health is looked up only for a kill: on every other hit it would be one more object read.
+            if (!wasDead && IsDead) source.Health?.killed?.Receivers?.Invoke(unit!);
         }
         unit!.DamageTaken += d;
         damaged?.Receivers?.Invoke(source, d);

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Velquor.Engine;
 
 namespace Velquor.Combat.Effects;
@@ -18,12 +19,16 @@ internal sealed class LastingEffects
 {
     internal const int NotListed = -1;
     const int Pending = -2;
+    const int PrefetchDistance = 4;
 
     readonly Clock clock;
     readonly List<LastingWork?> live = new();
     readonly List<LastingWork> pending = new();
     int holes;
-    LastingWork? stepping;
+    // The place of the copy being stepped, and a copy that ended there: a throw is logged with the copy that threw
+    // even when it ended first and left its place empty.
+    int cursor = NotListed;
+    LastingWork? endedAtCursor;
 
     LastingEffects(Runtime runtime)
     {
@@ -51,6 +56,7 @@ internal sealed class LastingEffects
         if (work.slot == Pending) pending.Remove(work);
         else
         {
+            if (work.slot == cursor) endedAtCursor = work;
             live[work.slot] = null;
             holes++;
         }
@@ -64,34 +70,41 @@ internal sealed class LastingEffects
     void Step()
     {
         Prepare();
-        int next = 0;
-        while (next < live.Count)
+        cursor = 0;
+        while (cursor < live.Count)
         {
             try
             {
-                Walk(ref next);
+                Walk();
             }
             catch (Exception e)
             {
-                Log.Exception(e, stepping?.Copy);
-                next++;
+                Log.Exception(e, (live[cursor] ?? endedAtCursor)?.Copy);
+                cursor++;
             }
         }
-        stepping = null;
+        cursor = NotListed;
+        endedAtCursor = null;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    void Walk(ref int next)
+    void Walk()
     {
         var items = CollectionsMarshal.AsSpan(live);
-        for (int i = next; i < items.Length; i++)
+        for (int i = cursor; i < items.Length; i++)
         {
-            next = i;
-            // Held apart from the list, which loses the entry when the copy ends inside a step that throws.
-            stepping = items[i];
-            stepping?.Step();
+            cursor = i;
+            if (i + PrefetchDistance < items.Length) Prefetch(items[i + PrefetchDistance]);
+            items[i]?.Step();
         }
-        next = items.Length;
+        cursor = items.Length;
+    }
+
+    // Each copy's state was made with the copy, among the objects of its unit, so the walk meets every one of them
+    // as a cache miss of its own; asking for the state a few copies ahead lets that wait overlap the steps between.
+    static unsafe void Prefetch(LastingWork? work)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<LastingWork?, nint>(ref work));
     }
 
     void Prepare()
