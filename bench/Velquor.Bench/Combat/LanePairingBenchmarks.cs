@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Velquor.Combat;
 using Velquor.Combat.Components;
 using Velquor.Combat.Utils;
@@ -11,9 +13,11 @@ namespace Velquor.Bench.Combat;
 /// <summary>
 /// Fixed steps of two teams on one map, each unit on its own row walking toward the other team: with melee searches
 /// every 0.5 s they meet after about a second, pair up and close in; the baseline is the same units with searching
-/// off, only walking. One operation is one fixed step, averaged over the first 100 steps of a fresh map.
+/// off, only walking. One operation is one fixed step, averaged over the first 100 steps of a fresh map. The
+/// PerUnitVsSmallest column compares the cost per unit at each size with that at 100 units per team.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerUnitConfig))]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 public class LanePairingBenchmarks
 {
@@ -21,10 +25,25 @@ public class LanePairingBenchmarks
     const float RowSpacing = 0.8f;
     const float LaneLength = 6f;
 
+    // Every iteration measures a fresh map, so the warm-up iterations alone leave the small maps running code the JIT
+    // has not optimised yet; maps are run for this long before the first iteration.
+    static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(3);
+
     Runtime runtime = null!;
+
+    public sealed class PerUnitConfig : ManualConfig
+    {
+        public PerUnitConfig() => AddColumn(new PerUnitColumn(nameof(UnitsPerTeam)));
+    }
 
     [Params(100, 500, 2000)]
     public int UnitsPerTeam { get; set; }
+
+    [GlobalSetup(Target = nameof(Walking))]
+    public void SettleWalking() => Settle(searching: false);
+
+    [GlobalSetup(Target = nameof(WalkingSearchingPairing))]
+    public void SettleFighting() => Settle(searching: true);
 
     [IterationSetup(Target = nameof(Walking))]
     public void SetupWalking() => Build(searching: false);
@@ -37,6 +56,16 @@ public class LanePairingBenchmarks
 
     [Benchmark(OperationsPerInvoke = Steps)]
     public void WalkingSearchingPairing() => runtime.Frames(Steps, Clock.DefaultFixedDeltaTime);
+
+    void Settle(bool searching)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < SettleTime)
+        {
+            Build(searching);
+            runtime.Frames(Steps, Clock.DefaultFixedDeltaTime);
+        }
+    }
 
     void Build(bool searching)
     {

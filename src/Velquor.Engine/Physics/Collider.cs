@@ -20,6 +20,7 @@ public abstract class Collider : Behaviour
     internal ColliderGrid.CellRange cells;
     internal bool movedMark;
     internal int gatherMark;
+    internal int cellSlot;
 
     /// <summary>Whether the shape touches or overlaps the ball of <paramref name="radius"/> around the world point <paramref name="centre"/>.</summary>
     public abstract bool OverlapsSphere(Vector3 centre, float radius);

@@ -12,13 +12,16 @@ internal sealed class ColliderGrid
 {
     public const float CellSize = 2f;
 
+    // Exact for a cell size that is a power of two, so multiplying finds the same cells as dividing.
+    const float InverseCellSize = 1f / CellSize;
+
     // A collider or search wider than this many cells a side is cheaper taken whole than walked cell by cell.
     const int MaxCellsPerSide = 32;
 
     // Cell coordinates stay well inside int range; bounds beyond it go to the wide list.
     const float MaxCoordinate = 1e7f;
 
-    readonly Dictionary<long, List<Collider>> cells = new();
+    readonly CellTable cells = new();
     readonly List<Collider> wide = new();
     int mark;
 
@@ -28,15 +31,22 @@ internal sealed class ColliderGrid
         collider.GetWorldBounds(out var centre, out var extents);
         var cellsNow = CellRange.Of(centre, extents);
         ref var cellsBefore = ref collider.cells;
+        // Most moves stay inside the cells the collider is listed in already.
         if (cellsBefore.Listed && cellsBefore.Equals(cellsNow)) return;
         Take(collider);
         cellsBefore = cellsNow;
         cellsBefore.Listed = true;
         if (cellsBefore.Wide) wide.Add(collider);
+        else if (cellsBefore.Single)
+        {
+            var cell = cells.Get(cellsBefore.X0, cellsBefore.Z0);
+            collider.cellSlot = cell.Count;
+            cell.Add(collider);
+        }
         else
             for (int x = cellsBefore.X0; x <= cellsBefore.X1; x++)
                 for (int z = cellsBefore.Z0; z <= cellsBefore.Z1; z++)
-                    Cell(x, z, create: true)!.Add(collider);
+                    cells.Get(x, z).Add(collider);
     }
 
     /// <summary>Unlists <paramref name="collider"/> from every cell it is in.</summary>
@@ -45,49 +55,61 @@ internal sealed class ColliderGrid
         ref var listed = ref collider.cells;
         if (!listed.Listed) return;
         if (listed.Wide) wide.Remove(collider);
+        else if (listed.Single) RemoveAt(cells.Find(listed.X0, listed.Z0)!, collider.cellSlot);
         else
             for (int x = listed.X0; x <= listed.X1; x++)
                 for (int z = listed.Z0; z <= listed.Z1; z++)
-                    Cell(x, z, create: false)!.Remove(collider);
+                {
+                    var cell = cells.Find(x, z)!;
+                    RemoveAt(cell, cell.IndexOf(collider));
+                }
         listed = default;
     }
 
+    // The order inside a cell does not matter (searches sort what they find), so the last entry fills the hole; a
+    // collider listed in one cell only keeps its place there, for taking it out without a walk.
+    static void RemoveAt(List<Collider> cell, int slot)
+    {
+        System.Diagnostics.Debug.Assert(slot >= 0 && slot < cell.Count, "a listed collider is in each of its cells");
+        int last = cell.Count - 1;
+        if (slot != last)
+        {
+            var moved = cell[last];
+            cell[slot] = moved;
+            if (moved.cells.Single) moved.cellSlot = slot;
+        }
+        cell.RemoveAt(last);
+    }
+
     /// <summary>
-    /// Adds to <paramref name="found"/> (not cleared) each listed collider, once, whose cells meet the box of
-    /// <paramref name="extents"/> around <paramref name="centre"/>; false when that box is too large or not finite
-    /// to walk, and the caller should take every collider instead.
+    /// Adds to <paramref name="found"/> (not cleared), in no particular order, each listed collider, once, whose cells
+    /// meet the box of <paramref name="extents"/> around <paramref name="centre"/>; false when that box is too large
+    /// or not finite to walk, and the caller should take every collider instead.
     /// </summary>
     public bool Gather(Vector3 centre, Vector3 extents, List<Collider> found)
     {
         var range = CellRange.Of(centre, extents);
         if (range.Wide) return false;
         int stamp = ++mark;
-        for (int i = 0; i < wide.Count; i++) Visit(wide[i], stamp, found);
+        for (int i = 0; i < wide.Count; i++) found.Add(wide[i]);
         for (int x = range.X0; x <= range.X1; x++)
             for (int z = range.Z0; z <= range.Z1; z++)
             {
-                var cell = Cell(x, z, create: false);
+                var cell = cells.Find(x, z);
                 if (cell is null) continue;
-                for (int i = 0; i < cell.Count; i++) Visit(cell[i], stamp, found);
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    var collider = cell[i];
+                    // Only a collider listed in several cells can be met twice.
+                    if (!collider.cells.Single)
+                    {
+                        if (collider.gatherMark == stamp) continue;
+                        collider.gatherMark = stamp;
+                    }
+                    found.Add(collider);
+                }
             }
         return true;
-    }
-
-    static void Visit(Collider collider, int stamp, List<Collider> found)
-    {
-        if (collider.gatherMark == stamp) return;
-        collider.gatherMark = stamp;
-        found.Add(collider);
-    }
-
-    List<Collider>? Cell(int x, int z, bool create)
-    {
-        long key = ((long)x << 32) | (uint)z;
-        if (cells.TryGetValue(key, out var cell)) return cell;
-        if (!create) return null;
-        cell = new List<Collider>();
-        cells.Add(key, cell);
-        return cell;
     }
 
     /// <summary>The cells a box covers, or <see cref="Wide"/> when it is too large or not finite to list by cell.</summary>
@@ -109,12 +131,14 @@ internal sealed class ColliderGrid
                 return new CellRange { Wide = true };
             var range = new CellRange
             {
-                X0 = (int)MathF.Floor(minX / CellSize), X1 = (int)MathF.Floor(maxX / CellSize),
-                Z0 = (int)MathF.Floor(minZ / CellSize), Z1 = (int)MathF.Floor(maxZ / CellSize),
+                X0 = (int)MathF.Floor(minX * InverseCellSize), X1 = (int)MathF.Floor(maxX * InverseCellSize),
+                Z0 = (int)MathF.Floor(minZ * InverseCellSize), Z1 = (int)MathF.Floor(maxZ * InverseCellSize),
             };
             range.Wide = range.X1 - range.X0 >= MaxCellsPerSide || range.Z1 - range.Z0 >= MaxCellsPerSide;
             return range;
         }
+
+        public readonly bool Single => !Wide && X0 == X1 && Z0 == Z1;
 
         public readonly bool Equals(CellRange other) =>
             Wide == other.Wide && (Wide || (X0 == other.X0 && Z0 == other.Z0 && X1 == other.X1 && Z1 == other.Z1));

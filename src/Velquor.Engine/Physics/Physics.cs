@@ -22,12 +22,27 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         if (float.IsNaN(radius) || radius < 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a sphere's radius must be at least 0");
-        var colliders = World.Near(position, new Vector3(radius));
+        var world = World;
+        var colliders = world.Near(position, new Vector3(radius), out bool inIdOrder);
+        if (inIdOrder) return Overlapping(colliders, position, radius, layerMask, hitTriggers, results);
+        // What the cells hold comes in no order: the hits are sorted, and then as many as fit are kept.
+        var found = world.Found(colliders.Count);
+        int count = Overlapping(colliders, position, radius, layerMask, hitTriggers, found);
+        var hits = found.AsSpan(0, count);
+        world.SortById(hits);
+        count = Math.Min(count, results.Length);
+        hits[..count].CopyTo(results);
+        hits.Clear();
+        return count;
+    }
+
+    static int Overlapping(List<Collider> colliders, Vector3 position, float radius, int layerMask, bool hitTriggers, Collider[] results)
+    {
         int count = 0;
         for (int i = 0; i < colliders.Count && count < results.Length; i++)
         {
             var collider = colliders[i];
-            if ((layerMask & (1 << collider.Layer)) == 0 || (collider.isTrigger && !hitTriggers)) continue;
+            if (!OnLayers(collider, layerMask) || (collider.isTrigger && !hitTriggers)) continue;
             if (collider.OverlapsSphere(position, radius)) results[count++] = collider;
         }
         return count;

@@ -10,12 +10,12 @@ namespace Velquor.Engine;
 /// </summary>
 internal sealed class PhysicsWorld
 {
-    static readonly Comparison<Collider> byInstanceId = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
-
     readonly List<Collider> colliders = new();
     readonly ColliderGrid grid = new();
     readonly List<Collider> moved = new();
     readonly List<Collider> candidates = new();
+    Collider[] found = new Collider[16];
+    int[] foundIds = new int[16];
     readonly TriggerContacts contacts = new();
 
     public PhysicsWorld(Runtime runtime) => runtime.Hooks.FixedStep.Add(() => contacts.Step(this));
@@ -47,18 +47,35 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The colliders whose bounds may meet the box of <paramref name="extents"/> around <paramref name="centre"/>,
-    /// in ascending order of instance id: every collider listed, when the box is too large to look up by cell.
-    /// The list is the world's own and holds until the next search.
+    /// The colliders whose bounds may meet the box of <paramref name="extents"/> around <paramref name="centre"/>, in
+    /// no particular order; every collider listed, in ascending order of instance id, when the box is too large to
+    /// look up by cell, and then <paramref name="inIdOrder"/> is true. The list is the world's own and holds until the
+    /// next search.
     /// </summary>
-    public List<Collider> Near(Vector3 centre, Vector3 extents)
+    public List<Collider> Near(Vector3 centre, Vector3 extents, out bool inIdOrder)
     {
         PlaceMoved();
         candidates.Clear();
-        if (!grid.Gather(centre, extents, candidates)) return colliders;
-        // Sorted as a span: the list's own sort would wrap the comparison in a new delegate every time.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates).Sort(byInstanceId);
-        return candidates;
+        inIdOrder = !grid.Gather(centre, extents, candidates);
+        return inIdOrder ? colliders : candidates;
+    }
+
+    /// <summary>Working room for <paramref name="length"/> colliders, the world's own, for one search at a time.</summary>
+    public Collider[] Found(int length)
+    {
+        if (found.Length < length) found = new Collider[BitOperations.RoundUpToPowerOf2((uint)length)];
+        return found;
+    }
+
+    /// <summary>Puts <paramref name="items"/> in ascending order of instance id.</summary>
+    public void SortById(Span<Collider> items)
+    {
+        if (items.Length < 2) return;
+        if (foundIds.Length < items.Length) foundIds = new int[BitOperations.RoundUpToPowerOf2((uint)items.Length)];
+        // Sorted by plain int keys beside the items: no comparison delegate and no reading the ids again while sorting.
+        var ids = foundIds.AsSpan(0, items.Length);
+        for (int i = 0; i < items.Length; i++) ids[i] = items[i].InstanceId;
+        ids.Sort(items);
     }
 
     void PlaceMoved()

@@ -35,17 +35,25 @@ internal sealed class TriggerContacts
             var trigger = colliders[i];
             if (!trigger.isTrigger) continue;
             trigger.GetWorldBounds(out var centre, out var extents);
-            var near = world.Near(centre, extents);
+            var near = world.Near(centre, extents, out bool inIdOrder);
+            var touching = world.Found(near.Count);
+            int count = 0;
             for (int j = 0; j < near.Count; j++)
             {
                 var other = near[j];
                 // Two triggers are one pair, taken from the first of them; an object does not touch itself.
                 if (other == trigger || (other.isTrigger && other.InstanceId < trigger.InstanceId) || other.SceneObject == trigger.SceneObject) continue;
-                if (!trigger.Overlaps(other)) continue;
+                if (trigger.Overlaps(other)) touching[count++] = other;
+            }
+            var others = touching.AsSpan(0, count);
+            if (!inIdOrder) world.SortById(others);
+            foreach (var other in others)
+            {
                 var pair = trigger.InstanceId < other.InstanceId ? (trigger, other) : (other, trigger);
                 current.Add(pair);
                 currentKeys.Add(Key(pair.Item1, pair.Item2));
             }
+            others.Clear();
         }
     }
 

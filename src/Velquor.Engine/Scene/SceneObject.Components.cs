@@ -4,6 +4,12 @@ public sealed partial class SceneObject
 {
     public int ComponentCount => components.Count;
 
+    /// <summary>
+    /// Changes whenever a component is added to or removed from the object, so that a lookup that found nothing can
+    /// be kept until then instead of walking the components again.
+    /// </summary>
+    public int ComponentVersion { get; private set; }
+
     public Component GetComponentAt(int index) => components[index];
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -23,6 +29,7 @@ public sealed partial class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object {Name}");
         component.AttachTo(this);
         components.Add(component);
+        ComponentVersion++;
         if (activeInHierarchy && component is Behaviour behaviour) behaviour.HandleObjectActivated();
         return component;
     }
@@ -33,13 +40,14 @@ public sealed partial class SceneObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.AttachTo(this);
         components.Add(component);
+        ComponentVersion++;
         return component;
     }
 
     internal void RemoveComponent(Component component)
     {
         if (component is Behaviour behaviour) behaviour.TearDown();
-        components.Remove(component);
+        if (components.Remove(component)) ComponentVersion++;
         component.FinishDestroy();
     }
 

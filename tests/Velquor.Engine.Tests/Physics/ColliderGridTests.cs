@@ -5,7 +5,8 @@ namespace Velquor.Engine.Tests.Physics;
 /// <summary>
 /// The spatial index against a scan of every live collider, over seeded random scenes where colliders and their
 /// parents move, jump far, turn, scale, change shape, layer and kind, switch off and on, are destroyed, spawned,
-/// cloned and reparented, between the queries of one step and between steps.
+/// cloned and reparented, between the queries of one step and between steps. A crowded scene packs them into a few
+/// cells, so that cells hold many colliders and each move out of one reorders the rest.
 /// </summary>
 public class ColliderGridTests : EngineTest
 {
@@ -34,15 +35,19 @@ public class ColliderGridTests : EngineTest
     readonly List<SceneObject> objects = new();
     readonly List<(int Own, int Other, bool Enter)> reported = new();
     System.Random random = null!;
+    float spread;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Queries_and_contacts_equal_a_scan_of_every_collider_in_the_same_order(int seed)
+    [InlineData(1, 20f)]
+    [InlineData(2, 20f)]
+    [InlineData(3, 20f)]
+    [InlineData(4, 20f)]
+    [InlineData(5, 3f)]
+    [InlineData(6, 3f)]
+    public void Queries_and_contacts_equal_a_scan_of_every_collider_in_the_same_order(int seed, float spread)
     {
         random = new System.Random(seed);
+        this.spread = spread;
         for (int i = 0; i < 80; i++) Spawn(null);
         var previous = new List<(Collider First, Collider Second)>();
         new SceneObject("driver").AddComponent<Driver>().step = () =>
@@ -65,7 +70,7 @@ public class ColliderGridTests : EngineTest
 
     void Query()
     {
-        var centre = RandomPoint(random.Next(10) == 0 ? 200f : 22f);
+        var centre = RandomPoint(random.Next(10) == 0 ? 10f * spread : spread + 2f);
         float radius = random.Next(12) switch
         {
             0 => 0f,
@@ -131,7 +136,7 @@ public class ColliderGridTests : EngineTest
         {
             case 0:
             case 1: t.LocalPosition += RandomPoint(1.5f); break;
-            case 2: t.Position = RandomPoint(random.Next(4) == 0 ? 3e7f : 22f); break;
+            case 2: t.Position = RandomPoint(random.Next(4) == 0 ? 3e7f : spread + 2f); break;
             case 3: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(Angle(), Angle(), Angle()); break;
             case 4: t.LocalScale = random.Next(2) == 0 ? new Vector3(Between(0.3f, 2.5f)) : new Vector3(Between(0.3f, 2.5f), Between(0.3f, 2.5f), Between(0.3f, 2.5f)); break;
             case 5:
@@ -166,7 +171,7 @@ public class ColliderGridTests : EngineTest
     {
         var obj = new SceneObject("o" + objects.Count) { Layer = random.Next(4) };
         if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = RandomPoint(parent is null ? 20f : 2f);
+        obj.Transform.LocalPosition = RandomPoint(parent is null ? spread : 2f);
         obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Angle(), 0f, 0f);
         int kind = random.Next(10);
         if (kind < 5)

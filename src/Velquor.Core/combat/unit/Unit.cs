@@ -15,11 +15,11 @@ public abstract partial class Unit : Behaviour
     /// <summary>The current state; set by the state machine.</summary>
     protected UnitState? state;
 
-    Actor? actor;
-    Caster? caster;
-    Health? health;
-    Melee? melee;
-    Mover? mover;
+    SiblingSlot<Actor> actor;
+    SiblingSlot<Caster> caster;
+    SiblingSlot<Health> health;
+    SiblingSlot<Melee> melee;
+    SiblingSlot<Mover> mover;
 
     readonly Dictionary<int, Buff> buffs = new();
     readonly Dictionary<string, Effect> effects = new();
@@ -80,10 +80,22 @@ public abstract partial class Unit : Behaviour
 
     protected override void OnDisable() => state?.OnExit(StateType.NULL);
 
-    // A sibling found once is kept; while none is found (or the kept one has been destroyed) each call searches again.
-    T? Sibling<T>(ref T? cached) where T : Component
+    // A sibling found once is kept until it is destroyed. A unit without one (no actor, no caster) asks every step,
+    // so that answer is kept too, until a component is added to or taken from the object.
+    T? Sibling<T>(ref SiblingSlot<T> slot) where T : Component
     {
-        if (!cached.IsAlive()) cached = GetComponent<T>();
-        return cached;
+        if (slot.found.IsAlive()) return slot.found;
+        int version = SceneObject.ComponentVersion;
+        if (slot.missing && slot.missingAt == version) return null;
+        slot.found = GetComponent<T>();
+        (slot.missing, slot.missingAt) = (slot.found is null, version);
+        return slot.found;
+    }
+
+    struct SiblingSlot<T> where T : Component
+    {
+        public T? found;
+        public bool missing;
+        public int missingAt;
     }
 }

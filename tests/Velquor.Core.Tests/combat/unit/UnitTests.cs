@@ -51,6 +51,18 @@ public class UnitTests : CombatTest
     }
 
     [Fact]
+    public void ASiblingAddedAfterAnotherWasTakenAwayIsFound()
+    {
+        var unit = NewUnit();
+        EngineObject.DestroyImmediate(unit.Health);
+        Assert.Null(unit.Health);
+
+        var again = unit.SceneObject.AddComponent<Health>();
+
+        Assert.Same(again, unit.Health);
+    }
+
+    [Fact]
     public void NamedEffectsFillTheTableAtCreationAndARepeatedNameKeepsTheFirst()
     {
         var first = NewTemplate<UnitRecorder>("first");
