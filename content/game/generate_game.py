@@ -184,13 +184,13 @@ def level_select_scene():
     t = "LevelSelect"
     rows = []
     for n in (1, 2, 3):
-        y = 150 - 110 * n
+        y = 210 - 110 * n
         rows.append(button(f"Screen/Level {n}", f"game/level{n}", f"level {n}", t, size=(300, 64), position=(-180, y)))
         rows.append(label(f"Level {n} status", text="", anchor_min=(0.5, 0.5), anchor_max=(0.5, 0.5), size=(420, 64), position=(200, y)))
     ui = canvas([
         {"name": "Background", "components": [rect((0, 0), (1, 1), (0, 0)), {"type": "Velquor.Engine.UI.Image", "fields": {"color": "#1C2A20"}}]},
         label("Title", "game/choose", style=TITLE_STYLE, anchor_min=(0, 1), anchor_max=(1, 1), size=(-80, 90), position=(0, -30)),
-    ] + rows + [button("Screen/Back", "game/back", "back", t, position=(0, -270))])
+    ] + rows + [button("Screen/Back", "game/back", "back", t, position=(0, -250))])
     return {"objects": common_objects() + [camera_2d(), ui, trigger(t, "game/level_select.lua")]}
 
 
