@@ -82,7 +82,21 @@ public sealed class UiSystem
     void GatherObject(SceneObject obj, Camera? camera, float alpha, Rect? clip)
     {
         if (!obj.ActiveInHierarchy) return;
-        var group = obj.GetComponent<CanvasGroup>();
+        // One walk over the components finds the group, renderer and mask, all sealed kinds tested directly, rather
+        // than a generic lookup each for every object of every canvas every frame.
+        CanvasGroup? group = null;
+        CanvasRenderer? renderer = null;
+        RectMask2D? mask = null;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            switch (obj.GetComponentAt(i))
+            {
+                case { IsDestroyed: true }: break;
+                case CanvasGroup found: group ??= found; break;
+                case CanvasRenderer found: renderer ??= found; break;
+                case RectMask2D found: mask ??= found; break;
+            }
+        }
         if (group is not null && group.IsActiveAndEnabled) alpha = group.ignoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0f) return;
         var toWorld = obj.Transform.LocalToWorldMatrix;
@@ -93,14 +107,12 @@ public sealed class UiSystem
             graphic.BuildGeometry(scratch);
             Emit(toWorld, alpha, clip);
         }
-        var renderer = obj.GetComponent<CanvasRenderer>();
         if (renderer is not null && renderer.IsActiveAndEnabled)
         {
             renderer.Build(scratch);
             Emit(toWorld, alpha, clip);
         }
 
-        var mask = obj.GetComponent<RectMask2D>();
         if (mask is not null && mask.IsActiveAndEnabled) clip = Intersect(clip, ScreenRect(mask.RectTransform, camera));
         for (int i = 0; i < obj.Transform.ChildCount; i++) GatherObject(obj.Transform.GetChild(i).SceneObject, camera, alpha, clip);
     }
