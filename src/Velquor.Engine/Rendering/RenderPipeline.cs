@@ -16,7 +16,8 @@ public sealed class RenderPipeline
     static readonly Comparison<Camera> cameraOrder = static (a, b) =>
         a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder);
 
-    static readonly Comparison<DrawItem> drawOrder = DrawOrder;
+    // A comparer object rather than a delegate: sorting the items together with their renderers would wrap a delegate in a new comparer on every sort.
+    static readonly IComparer<DrawItem> drawOrder = Comparer<DrawItem>.Create(DrawOrder);
 
     static int DrawOrder(DrawItem a, DrawItem b)
     {
