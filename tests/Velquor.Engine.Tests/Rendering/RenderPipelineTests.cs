@@ -235,4 +235,24 @@ public class RenderPipelineTests : EngineTest
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Gathering_while_pooled_renderers_come_and_go_does_not_allocate_once_settled()
+    {
+        MakeCamera("world");
+        var renderers = Enumerable.Range(0, 50).Select(i => MakeRenderer($"r{i}", sortingOrder: i % 3)).ToArray();
+        var pipeline = RenderPipeline.Current;
+        long Frame(int i)
+        {
+            // One leaves and an earlier one comes back: it rejoins the list at its end, out of drawing order.
+            renderers[i % 50].Enabled = false;
+            renderers[(i + 25) % 50].Enabled = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pipeline.Gather();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (int i = 0; i < 100; i++) Frame(i);
+
+        Assert.Equal(0, Enumerable.Range(0, 100).Sum(i => Frame(i)));
+    }
 }
