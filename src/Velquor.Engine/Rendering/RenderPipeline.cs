@@ -16,7 +16,10 @@ public sealed class RenderPipeline
     static readonly Comparison<Camera> cameraOrder = static (a, b) =>
         a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.creationOrder.CompareTo(b.creationOrder);
 
-    static readonly Comparison<DrawItem> drawOrder = static (a, b) =>
+    // A comparer object rather than a delegate: sorting the items together with their renderers would wrap a delegate in a new comparer on every sort.
+    static readonly IComparer<DrawItem> drawOrder = Comparer<DrawItem>.Create(DrawOrder);
+
+    static int DrawOrder(DrawItem a, DrawItem b)
     {
         int queue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
         if (queue != 0) return queue;
@@ -26,11 +29,15 @@ public sealed class RenderPipeline
         if (sorting != 0) return sorting;
         int renderer = a.RendererId.CompareTo(b.RendererId);
         return renderer != 0 ? renderer : a.SubMesh.CompareTo(b.SubMesh);
-    };
+    }
 
     readonly List<Camera> cameras = new();
     readonly List<Camera> passOrder = new();
-    readonly List<Renderer> renderers = new();
+    readonly List<Renderer?> renderers = new();
+    int emptySlots;
+    // Beside the frame's items, the renderer of each, so that the renderers can be listed in drawing order.
+    readonly List<Renderer> itemRenderers = new();
+    readonly List<Renderer?> relisted = new();
     readonly List<ImageEffectBase> imageEffects = new();
     readonly List<ImageEffectBase> cameraEffects = new();
     bool inImagePass;
@@ -51,7 +58,7 @@ public sealed class RenderPipeline
     /// <summary>Enabled cameras in creation order.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    public int RendererCount => renderers.Count;
+    public int RendererCount => renderers.Count - emptySlots;
 
     internal Camera? MainCamera
     {
@@ -79,8 +86,8 @@ public sealed class RenderPipeline
 
     internal void Remove(ImageEffectBase effect) => imageEffects.Remove(effect);
 
-    // Renderers come and go with pooled objects, so they leave by swapping with the last one; the draw order
-    // does not depend on this list's order.
+    // Renderers come and go with pooled objects, so one leaves its slot empty and the list closes up at the next
+    // gather, in one pass that keeps the others in their order (the drawing order, once relisted).
     internal void Add(Renderer renderer)
     {
         if (renderer.pipelineSlot >= 0) return;
@@ -92,11 +99,24 @@ public sealed class RenderPipeline
     {
         int slot = renderer.pipelineSlot;
         if (slot < 0) return;
-        var last = renderers[^1];
-        renderers[slot] = last;
-        last.pipelineSlot = slot;
-        renderers.RemoveAt(renderers.Count - 1);
+        renderers[slot] = null;
+        emptySlots++;
         renderer.pipelineSlot = -1;
+    }
+
+    void CloseUp()
+    {
+        if (emptySlots == 0) return;
+        int kept = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer is null) continue;
+            renderer.pipelineSlot = kept;
+            renderers[kept++] = renderer;
+        }
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        emptySlots = 0;
     }
 
     /// <summary>Builds this frame's draw list into <see cref="Frame"/>.</summary>
@@ -104,6 +124,7 @@ public sealed class RenderPipeline
     {
         var screen = Screen.State;
         Frame.Begin(screen.Width, screen.Height);
+        itemRenderers.Clear();
         passOrder.Clear();
         passOrder.AddRange(cameras);
         CollectionsMarshal.AsSpan(passOrder).Sort(cameraOrder);
@@ -116,30 +137,67 @@ public sealed class RenderPipeline
         var pixels = camera.PixelRect;
         if (pixels.Width < 1f || pixels.Height < 1f) return;
         var items = Frame.ItemList;
+        CloseUp();
         int first = items.Count;
+        var layers = SortingLayers.Current;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!camera.Sees(renderer.SceneObject.Layer)) continue;
+            if (renderer is null || !camera.Sees(renderer.SceneObject.Layer)) continue;
             var mesh = renderer.MeshToDraw(camera, out var localToWorld);
             if (!mesh.IsAlive() || mesh.Vertices.Length == 0) continue;
             var materials = renderer.materials;
             int drawn = Math.Min(mesh.SubMeshCount, materials.Length);
             if (drawn == 0) continue;
-            int layer = SortingLayers.Current.ValueOf(renderer.sortingLayerName);
+            int layer = layers.ValueOf(renderer.sortingLayerName);
             for (int s = 0; s < drawn; s++)
             {
                 var material = materials[s];
                 if (!material.IsAlive() || mesh.GetTriangles(s).Length == 0) continue;
                 items.Add(new DrawItem(mesh, s, material, localToWorld, layer, renderer.sortingOrder, renderer.creationOrder));
+                itemRenderers.Add(renderer);
             }
         }
-        CollectionsMarshal.AsSpan(items)[first..].Sort(drawOrder);
+        // The draw order does not depend on where things are, so the items mostly come out of the list in order: the
+        // sort runs only when something changed, and then relists the renderers so that the next frames skip it again.
+        var pass = CollectionsMarshal.AsSpan(items)[first..];
+        if (!InDrawOrder(pass))
+        {
+            var passRenderers = CollectionsMarshal.AsSpan(itemRenderers)[first..];
+            pass.Sort(passRenderers, drawOrder);
+            Relist(passRenderers);
+        }
         int firstBlit = Frame.BlitList.Count;
         var target = RunImageEffects(camera);
         Frame.AddPass(new CameraPass(camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, pixels, camera.backgroundColor, first, items.Count - first,
             target, firstBlit, Frame.BlitList.Count - firstBlit));
         if (target is not null) RenderTexture.ReleaseTemporary(target);
+    }
+
+    static bool InDrawOrder(ReadOnlySpan<DrawItem> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+            if (DrawOrder(items[i - 1], items[i]) > 0) return false;
+        return true;
+    }
+
+    /// <summary>Lists the renderers in the order their items draw, those that drew nothing after them.</summary>
+    void Relist(ReadOnlySpan<Renderer> inDrawOrder)
+    {
+        relisted.Clear();
+        foreach (var renderer in inDrawOrder)
+        {
+            if (renderer.pipelineSlot < 0) continue;
+            renderer.pipelineSlot = -1;
+            relisted.Add(renderer);
+        }
+        foreach (var renderer in renderers)
+            if (renderer is { pipelineSlot: >= 0 }) relisted.Add(renderer);
+        renderers.Clear();
+        renderers.AddRange(relisted);
+        relisted.Clear();
+        for (int i = 0; i < renderers.Count; i++) renderers[i]!.pipelineSlot = i;
+        emptySlots = 0;
     }
 
     /// <summary>

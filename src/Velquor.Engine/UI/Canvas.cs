@@ -35,8 +35,22 @@ public sealed class Canvas : UIBehaviour
     /// <summary>The camera that draws this canvas: none for an overlay canvas.</summary>
     public Camera? DrawingCamera => renderMode == RenderMode.ScreenSpaceOverlay || !worldCamera.IsAlive() ? null : worldCamera;
 
-    /// <summary>True when no canvas is above this one.</summary>
-    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+    /// <summary>True when no canvas is above this one (on an active object).</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            // Asked of every canvas twice a frame: a plain test of the sealed kind, not a generic lookup per ancestor.
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var obj = t.SceneObject;
+                if (!obj.ActiveInHierarchy) continue;
+                for (int i = 0; i < obj.ComponentCount; i++)
+                    if (obj.GetComponentAt(i) is Canvas { IsDestroyed: false }) return false;
+            }
+            return true;
+        }
+    }
 
     public Canvas RootCanvas
     {

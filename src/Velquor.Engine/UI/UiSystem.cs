@@ -10,17 +10,8 @@ namespace Velquor.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    static readonly Comparison<Canvas> canvasOrder = static (a, b) =>
-    {
-        var layers = SortingLayers.Current;
-        int layer = layers.ValueOf(a.sortingLayerName).CompareTo(layers.ValueOf(b.sortingLayerName));
-        if (layer != 0) return layer;
-        int order = a.sortingOrder.CompareTo(b.sortingOrder);
-        return order != 0 ? order : a.CreationOrder.CompareTo(b.CreationOrder);
-    };
-
     readonly List<Canvas> canvases = new();
-    readonly List<Canvas> drawOrder = new();
+    readonly List<CanvasRank> drawOrder = new();
     readonly List<Canvas> layoutOrder = new();
     readonly UiGeometry scratch = new();
     readonly List<Graphic> graphics = new();
@@ -70,11 +61,15 @@ public sealed class UiSystem
     {
         Frame.Begin();
         drawOrder.Clear();
+        var layers = SortingLayers.Current;
         foreach (var canvas in canvases)
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) drawOrder.Add(canvas);
-        CollectionsMarshal.AsSpan(drawOrder).Sort(canvasOrder);
-        foreach (var canvas in drawOrder)
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) drawOrder.Add(new CanvasRank(layers.ValueOf(canvas.sortingLayerName), canvas.sortingOrder, canvas.CreationOrder, canvas));
+        // Canvases are listed as they were enabled, which is mostly their drawing order already: the sort is skipped then.
+        var ranks = CollectionsMarshal.AsSpan(drawOrder);
+        if (!CanvasRank.InOrder(ranks)) ranks.Sort();
+        foreach (var rank in drawOrder)
         {
+            var canvas = rank.Canvas;
             int first = Frame.CommandCount;
             var camera = canvas.DrawingCamera;
             GatherObject(canvas.SceneObject, camera, 1f, null);
@@ -87,7 +82,21 @@ public sealed class UiSystem
     void GatherObject(SceneObject obj, Camera? camera, float alpha, Rect? clip)
     {
         if (!obj.ActiveInHierarchy) return;
-        var group = obj.GetComponent<CanvasGroup>();
+        // One walk over the components finds the group, renderer and mask, all sealed kinds tested directly, rather
+        // than a generic lookup each for every object of every canvas every frame.
+        CanvasGroup? group = null;
+        CanvasRenderer? renderer = null;
+        RectMask2D? mask = null;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            switch (obj.GetComponentAt(i))
+            {
+                case { IsDestroyed: true }: break;
+                case CanvasGroup found: group ??= found; break;
+                case CanvasRenderer found: renderer ??= found; break;
+                case RectMask2D found: mask ??= found; break;
+            }
+        }
         if (group is not null && group.IsActiveAndEnabled) alpha = group.ignoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0f) return;
         var toWorld = obj.Transform.LocalToWorldMatrix;
@@ -98,14 +107,12 @@ public sealed class UiSystem
             graphic.BuildGeometry(scratch);
             Emit(toWorld, alpha, clip);
         }
-        var renderer = obj.GetComponent<CanvasRenderer>();
         if (renderer is not null && renderer.IsActiveAndEnabled)
         {
             renderer.Build(scratch);
             Emit(toWorld, alpha, clip);
         }
 
-        var mask = obj.GetComponent<RectMask2D>();
         if (mask is not null && mask.IsActiveAndEnabled) clip = Intersect(clip, ScreenRect(mask.RectTransform, camera));
         for (int i = 0; i < obj.Transform.ChildCount; i++) GatherObject(obj.Transform.GetChild(i).SceneObject, camera, alpha, clip);
     }
@@ -137,5 +144,24 @@ public sealed class UiSystem
         if (outer is not { } o) return inner;
         float xMin = Math.Max(o.XMin, inner.XMin), yMin = Math.Max(o.YMin, inner.YMin);
         return Rect.MinMax(xMin, yMin, Math.Max(xMin, Math.Min(o.XMax, inner.XMax)), Math.Max(yMin, Math.Min(o.YMax, inner.YMax)));
+    }
+
+    /// <summary>A root canvas with its drawing rank, taken once per gather: later layers, then higher orders, then later canvases draw over.</summary>
+    readonly record struct CanvasRank(int Layer, int Order, int Creation, Canvas Canvas) : IComparable<CanvasRank>
+    {
+        public int CompareTo(CanvasRank other)
+        {
+            int layer = Layer.CompareTo(other.Layer);
+            if (layer != 0) return layer;
+            int order = Order.CompareTo(other.Order);
+            return order != 0 ? order : Creation.CompareTo(other.Creation);
+        }
+
+        public static bool InOrder(ReadOnlySpan<CanvasRank> ranks)
+        {
+            for (int i = 1; i < ranks.Length; i++)
+                if (ranks[i - 1].CompareTo(ranks[i]) > 0) return false;
+            return true;
+        }
     }
 }

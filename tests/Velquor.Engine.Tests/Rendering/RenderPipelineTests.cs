@@ -182,6 +182,46 @@ public class RenderPipelineTests : EngineTest
     }
 
     [Fact]
+    public void Items_keep_their_order_while_renderers_come_and_go_and_their_keys_change()
+    {
+        var twoParts = new Mesh("two parts") { Vertices = quad.Vertices, SubMeshCount = 2 };
+        twoParts.SetTriangles([0, 1, 2], 0);
+        twoParts.SetTriangles([0, 2, 3], 1);
+        var queues = new[] { 1000, 2000, 3000 }.Select(q => new Material($"queue {q}") { RenderQueue = q }).ToArray();
+        var random = new System.Random(7);
+        // Listed first and never drawn: the camera does not see its layer, but it stays in the pipeline.
+        MakeRenderer("unseen", layer: 5);
+        var renderers = Enumerable.Range(0, 40).Select(i => MakeRenderer($"r{i}", queues[i % 3], sortingOrder: i % 5, mesh: i % 4 == 0 ? twoParts : null)).ToArray();
+        foreach (var renderer in renderers.Where((_, i) => i % 4 == 0)) renderer.materials = [queues[2], queues[0]];
+        MakeCamera("camera").cullingMask = ~(1 << 5);
+        var pipeline = RenderPipeline.Current;
+
+        for (int frameIndex = 0; frameIndex < 30; frameIndex++)
+        {
+            // Pooled objects leaving and coming back, and now and then a renderer that sorts elsewhere.
+            for (int change = 0; change < 4; change++)
+            {
+                var renderer = renderers[random.Next(renderers.Length)];
+                switch (random.Next(3))
+                {
+                    case 0: renderer.Enabled = !renderer.Enabled; break;
+                    case 1: renderer.sortingOrder = random.Next(-3, 6); break;
+                    default: renderer.SharedMaterial = queues[random.Next(3)]; break;
+                }
+            }
+
+            var frame = pipeline.Gather();
+
+            var drawn = frame.ItemsOf(frame.Passes[0]).ToArray().Select(i => (i.Material.RenderQueue, i.SortingOrder, i.RendererId, i.SubMesh)).ToArray();
+            var enabled = renderers.Where(r => r.Enabled)
+                .SelectMany(r => r.materials.Take(r.SceneObject.GetComponent<MeshFilter>()!.mesh!.SubMeshCount).Select((m, s) => (m.RenderQueue, r.sortingOrder, r.creationOrder, s)))
+                .OrderBy(k => k).ToArray();
+            Assert.Equal(enabled, drawn);
+            Assert.Equal(enabled.Select(k => k.Item3).Distinct().Count() + 1, pipeline.RendererCount);
+        }
+    }
+
+    [Fact]
     public void Gathering_a_steady_scene_does_not_allocate()
     {
         MakeCamera("world");
@@ -194,5 +234,25 @@ public class RenderPipelineTests : EngineTest
         for (int i = 0; i < 10; i++) pipeline.Gather();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Gathering_while_pooled_renderers_come_and_go_does_not_allocate_once_settled()
+    {
+        MakeCamera("world");
+        var renderers = Enumerable.Range(0, 50).Select(i => MakeRenderer($"r{i}", sortingOrder: i % 3)).ToArray();
+        var pipeline = RenderPipeline.Current;
+        long Frame(int i)
+        {
+            // One leaves and an earlier one comes back: it rejoins the list at its end, out of drawing order.
+            renderers[i % 50].Enabled = false;
+            renderers[(i + 25) % 50].Enabled = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pipeline.Gather();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (int i = 0; i < 100; i++) Frame(i);
+
+        Assert.Equal(0, Enumerable.Range(0, 100).Sum(i => Frame(i)));
     }
 }

@@ -31,6 +31,28 @@ public sealed class CanvasTests : EngineTest
         Assert.Equal(expected, scaler.ScaleFor(new Vector2(width, height)), 4);
     }
 
+    [Theory]
+    [InlineData("child", false)]
+    [InlineData("grandchild", false)]
+    [InlineData("above destroyed", true)]
+    [InlineData("above disabled", false)]
+    [InlineData("no canvas above", true)]
+    public void A_canvas_is_a_root_unless_a_live_canvas_is_above_it(string place, bool expected)
+    {
+        var outer = UiFixture.OverlayCanvas();
+        var middle = UiFixture.Rect(outer, "Middle", new Vector2(100f, 100f));
+        var parent = place == "grandchild" ? middle.SceneObject : outer.SceneObject;
+        if (place == "no canvas above") parent = new SceneObject("Plain");
+        var inner = new SceneObject("Inner");
+        inner.Transform.SetParent(parent.Transform);
+        var canvas = inner.AddComponent<Canvas>();
+        if (place == "above destroyed") EngineObject.DestroyImmediate(outer);
+        // A disabled canvas is still a canvas: the tree below it stays part of its picture.
+        if (place == "above disabled") outer.Enabled = false;
+
+        Assert.Equal(expected, canvas.IsRootCanvas);
+    }
+
     [Fact]
     public void A_new_screen_size_reaches_the_canvas_and_its_stretched_children_after_a_frame()
     {
