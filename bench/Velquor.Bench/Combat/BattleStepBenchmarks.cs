@@ -19,16 +19,20 @@ namespace Velquor.Bench.Combat;
 /// is how the step grows when the units double. The Of20msStep column is the step's share of its 20 ms budget. The
 /// units and the barracks' troops cannot die, so the crowd stays the same while the benchmark runs. The scene's battle
 /// director, a component of the desktop build, is left out; the benchmark places the units itself. Each frame also
-/// gathers the UI (every unit's life bar), as the desktop's drawing does; a settled frame allocates nothing.
+/// gathers the UI (every unit's life bar), as the desktop's drawing does; a settled frame allocates nothing. One
+/// operation is one frame, averaged over the 100 frames after the first half minute of a fresh battle.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(BudgetConfig))]
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 public class BattleStepBenchmarks
 {
     const float Step = Clock.DefaultFixedDeltaTime;
     const int TowerCount = 30;
     const int ShotCount = 100;
     const string Director = "Battle Director";
+    const int MeasuredFrames = 100;
+    const int SettleFrames = 1500;
 
     Runtime runtime = null!;
 
@@ -37,22 +41,27 @@ public class BattleStepBenchmarks
         public BudgetConfig() => AddColumn(BudgetColumn.FixedStep());
     }
 
-    [GlobalSetup(Target = nameof(TwoHundredUnits))]
+    [IterationSetup(Target = nameof(TwoHundredUnits))]
     public void SetupTwoHundred() => Build(200);
 
-    [GlobalSetup(Target = nameof(FourHundredUnits))]
+    [IterationSetup(Target = nameof(FourHundredUnits))]
     public void SetupFourHundred() => Build(400);
 
-    [Benchmark(Baseline = true)]
-    public void TwoHundredUnits() => Frame();
+    [Benchmark(Baseline = true, OperationsPerInvoke = MeasuredFrames)]
+    public void TwoHundredUnits() => Frames();
 
-    [Benchmark]
-    public void FourHundredUnits() => Frame();
+    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
+    public void FourHundredUnits() => Frames();
 
-    void Frame()
+    // The battle changes as it goes on (the sides close in, crowd and spread), so every measurement covers the same
+    // frames of a fresh battle: otherwise each size would be measured over however many frames its timing asked for.
+    void Frames()
     {
-        runtime.Frame(Step);
-        UiSystem.Current.Gather();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            runtime.Frame(Step);
+            UiSystem.Current.Gather();
+        }
     }
 
     void Build(int unitCount)
@@ -100,8 +109,12 @@ public class BattleStepBenchmarks
         var source = towers[0].GetComponent<Unit>();
         var far = new Vector3(1e7f, 0f, 0f);
         for (int i = 0; i < ShotCount; i++) LocationEffect.Create(arrow, source, far);
-        // Five seconds in: the sides have met and the towers are firing.
-        runtime.Frames(250, Step);
+        // Half a minute in: the sides have met, the towers are firing and every list has grown to its size.
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            runtime.Frame(Step);
+            UiSystem.Current.Gather();
+        }
     }
 
     static string SceneFile()
