@@ -1,11 +1,11 @@
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
 namespace Velquor.Bench;
 
 /// <summary>A summary column: a benchmark's mean time as a share of a time budget (a fixed step, a rendered frame).</summary>
-public sealed class BudgetColumn(string columnName, double budgetMilliseconds, string what) : IColumn
+public sealed class BudgetColumn(string columnName, double budgetMilliseconds, string what)
+    : CustomColumn($"{nameof(BudgetColumn)}.{columnName}", columnName, 0, $"Mean time of {what} as a share of its {budgetMilliseconds:0.#} ms budget")
 {
     /// <summary>The game's fixed step: 20 ms.</summary>
     public static BudgetColumn FixedStep() => new("Of20msStep", 20, "one fixed step");
@@ -13,24 +13,9 @@ public sealed class BudgetColumn(string columnName, double budgetMilliseconds, s
     /// <summary>A frame at 60 frames a second: 16.7 ms.</summary>
     public static BudgetColumn Frame() => new("Of16.7msFrame", 1000.0 / 60, "one frame");
 
-    public string Id => $"{nameof(BudgetColumn)}.{columnName}";
-    public string ColumnName => columnName;
-    public bool AlwaysShow => true;
-    public ColumnCategory Category => ColumnCategory.Custom;
-    public int PriorityInCategory => 0;
-    public bool IsNumeric => true;
-    public UnitType UnitType => UnitType.Dimensionless;
-    public string Legend => $"Mean time of {what} as a share of its {budgetMilliseconds:0.#} ms budget";
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+    public override string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
         var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
         return mean is { } ns ? (ns / (budgetMilliseconds * 1e6)).ToString("P1", style.CultureInfo) : "NA";
     }
-
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-    public bool IsAvailable(Summary summary) => true;
 }

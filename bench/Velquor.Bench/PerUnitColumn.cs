@@ -1,5 +1,4 @@
 using System.Globalization;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -9,20 +8,11 @@ namespace Velquor.Bench;
 /// A summary column: a benchmark's mean time per unit of a size parameter, as a multiple of the same method's mean
 /// per unit at the smallest size in the same job of the same run. 1.00 means the cost grows in step with the size.
 /// </summary>
-public sealed class PerUnitColumn(string parameterName) : IColumn
+public sealed class PerUnitColumn(string parameterName)
+    : CustomColumn($"{nameof(PerUnitColumn)}.{parameterName}", "PerUnitVsSmallest", 1,
+        $"Mean time per {parameterName} as a multiple of the same method's at the smallest {parameterName} of its job")
 {
-    public string Id => $"{nameof(PerUnitColumn)}.{parameterName}";
-    public string ColumnName => "PerUnitVsSmallest";
-    public bool AlwaysShow => true;
-    public ColumnCategory Category => ColumnCategory.Custom;
-    public int PriorityInCategory => 1;
-    public bool IsNumeric => true;
-    public UnitType UnitType => UnitType.Dimensionless;
-    public string Legend => $"Mean time per {parameterName} as a multiple of the same method's at the smallest {parameterName} of its job";
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+    public override string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
         var smallest = summary.BenchmarksCases
             .Where(c => c.Descriptor == benchmarkCase.Descriptor && c.Job.Id == benchmarkCase.Job.Id)
@@ -35,8 +25,4 @@ public sealed class PerUnitColumn(string parameterName) : IColumn
         summary[benchmarkCase]?.ResultStatistics?.Mean is { } mean && Size(benchmarkCase) > 0 ? mean / Size(benchmarkCase) : null;
 
     double Size(BenchmarkCase benchmarkCase) => Convert.ToDouble(benchmarkCase.Parameters[parameterName], CultureInfo.InvariantCulture);
-
-    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-    public bool IsAvailable(Summary summary) => true;
 }
