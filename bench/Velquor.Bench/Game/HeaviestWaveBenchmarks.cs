@@ -100,7 +100,8 @@ public class HeaviestWaveBenchmarks
 
     void Build(int slot, string button)
     {
-        game.Tap(game.Slot(slot));
+        var at = game.Slot(slot);
+        game.Tap(at.X, at.Z);
         game.Press("Bottom/" + button);
     }
 
