@@ -69,37 +69,41 @@ local function decodeString(text, at)
   end
 end
 
+-- The items of an object or an array from its opening character at "at" to its closing character "close", each read
+-- by readItem (which returns where the item ends); returns where the whole ends.
+local function decodeItems(text, at, close, readItem)
+  at = skip(text, at + 1)
+  if text:sub(at, at) == close then return at + 1 end
+  while true do
+    at = skip(text, readItem(skip(text, at)))
+    local sep = text:sub(at, at)
+    if sep == close then return at + 1 end
+    if sep ~= "," then error("',' expected in saved data") end
+    at = at + 1
+  end
+end
+
 function decodeValue(text, at)
   at = skip(text, at)
   local c = text:sub(at, at)
   if c == "{" then
     local result = {}
-    at = skip(text, at + 1)
-    if text:sub(at, at) == "}" then return result, at + 1 end
-    while true do
-      local key
-      key, at = decodeString(text, skip(text, at))
-      at = skip(text, at)
-      if text:sub(at, at) ~= ":" then error("':' expected in saved data") end
-      result[key], at = decodeValue(text, at + 1)
-      at = skip(text, at)
-      local sep = text:sub(at, at)
-      if sep == "}" then return result, at + 1 end
-      if sep ~= "," then error("',' expected in saved data") end
-      at = at + 1
-    end
+    return result, decodeItems(text, at, "}", function(from)
+      local key, after = decodeString(text, from)
+      after = skip(text, after)
+      if text:sub(after, after) ~= ":" then error("':' expected in saved data") end
+      local value
+      value, after = decodeValue(text, after + 1)
+      result[key] = value
+      return after
+    end)
   elseif c == "[" then
     local result = {}
-    at = skip(text, at + 1)
-    if text:sub(at, at) == "]" then return result, at + 1 end
-    while true do
-      result[#result + 1], at = decodeValue(text, at)
-      at = skip(text, at)
-      local sep = text:sub(at, at)
-      if sep == "]" then return result, at + 1 end
-      if sep ~= "," then error("',' expected in saved data") end
-      at = at + 1
-    end
+    return result, decodeItems(text, at, "]", function(from)
+      local value, after = decodeValue(text, from)
+      result[#result + 1] = value
+      return after
+    end)
   elseif c == '"' then
     return decodeString(text, at)
   elseif text:sub(at, at + 3) == "true" then
