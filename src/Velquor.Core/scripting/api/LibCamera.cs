@@ -39,12 +39,7 @@ public class LibCamera
         var controller = MapCamera();
         var camera = controller.mainCamera!;
         var centre = controller.ProjectScreenPosition(camera.WorldToScreenPoint(camera.Transform.Position));
-        var table = LuaBehaviour.NewLuaTable();
-        table.RawSet(1.0, (double)centre.X);
-        table.RawSet(2.0, (double)centre.Y);
-        table.RawSet(3.0, (double)centre.Z);
-        table.RawSet(4.0, (double)camera.orthographicSize);
-        return table;
+        return LuaBehaviour.NewNumberList(centre.X, centre.Y, centre.Z, camera.orthographicSize);
     }
 
     /// <summary>Moves the view so that a widget partly off screen comes on screen, at <paramref name="speed"/> world units a second; the move's duration, 0 when nothing moves.</summary>
@@ -114,10 +109,7 @@ public class LibCamera
     public static LuaTable GetScreenToWorldUnitRatio()
     {
         var ratio = MapCamera().GetScreenToWorldRatio();
-        var table = LuaBehaviour.NewLuaTable();
-        table.RawSet(1.0, (double)ratio.X);
-        table.RawSet(2.0, (double)ratio.Y);
-        return table;
+        return LuaBehaviour.NewNumberList(ratio.X, ratio.Y);
     }
 
     /// <summary>Blends the colour grading of the object's helper toward the value over the duration.</summary>

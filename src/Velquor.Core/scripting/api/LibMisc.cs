@@ -198,12 +198,7 @@ public class LibMisc
     public static LuaTable GetProfilingResult()
     {
         var profiler = Profiler();
-        var table = LuaBehaviour.NewLuaTable();
-        table.RawSet(1.0, (double)profiler.P50);
-        table.RawSet(2.0, (double)profiler.P90);
-        table.RawSet(3.0, (double)profiler.P95);
-        table.RawSet(4.0, (double)profiler.P99);
-        return table;
+        return LuaBehaviour.NewNumberList(profiler.P50, profiler.P90, profiler.P95, profiler.P99);
     }
 
     public static int GetQuality() => (int)Quality().GetQuality();

@@ -94,14 +94,14 @@ public class LibObject
     public static SceneObject InstantiateAt2(EngineObject obj, EngineObject parent, float x, float y, float z) =>
         Copy(obj, parent, new Vector3(x, y, z));
 
-    public static LuaTable GetPosition(EngineObject obj) => VectorTable(TransformOf(obj).Position);
+    public static LuaTable GetPosition(EngineObject obj) => LuaBehaviour.NewVector(TransformOf(obj).Position);
 
     public static void SetPosition(EngineObject obj, EngineObject position) =>
         TransformOf(obj).Position = TransformOf(position, nameof(position)).Position;
 
     public static void SetPosition2(EngineObject obj, float x, float y, float z) => TransformOf(obj).Position = new Vector3(x, y, z);
 
-    public static LuaTable GetLocalPosition(EngineObject obj) => VectorTable(TransformOf(obj).LocalPosition);
+    public static LuaTable GetLocalPosition(EngineObject obj) => LuaBehaviour.NewVector(TransformOf(obj).LocalPosition);
 
     /// <summary>Copies the parent-relative position of <paramref name="position"/> as it is, whatever the two parents.</summary>
     public static void SetLocalPosition(EngineObject obj, EngineObject position) =>
@@ -189,14 +189,6 @@ public class LibObject
         return Vector2.DistanceSquared(new Vector2(at.X, at.Z), point);
     }
 
-    static LuaTable VectorTable(Vector3 v)
-    {
-        var table = LuaBehaviour.NewLuaTable();
-        table.RawSet(1.0, (double)v.X);
-        table.RawSet(2.0, (double)v.Y);
-        table.RawSet(3.0, (double)v.Z);
-        return table;
-    }
 
     static string Describe(EngineObject? obj) => obj is null ? "nil" : $"{obj.GetType().Name} '{obj.Name}'";
 }

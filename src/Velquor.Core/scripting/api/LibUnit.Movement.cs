@@ -61,7 +61,7 @@ public partial class LibUnit
         if (spawner is not null) point = spawner.RallyPoint;
         else if (Utils.GetComponent<Mover>(unit) is { wayPoints.Count: > 0 } mover)
             point = new Vector3(mover.wayPoints[^1].X, 0f, mover.wayPoints[^1].Y);
-        return Vector(point);
+        return LuaBehaviour.NewVector(point);
     }
 
     public static void SetRallyPoint(EngineObject? unit, EngineObject? position)
@@ -138,14 +138,6 @@ public partial class LibUnit
 
     static Mover MoverOf(Unit owner, EngineObject? unit, string function) => owner.Mover ?? throw Missing(unit, function, nameof(Mover));
 
-    static LuaTable Vector(Vector3 point)
-    {
-        var table = LuaBehaviour.NewLuaTable();
-        table.RawSet(1.0, (double)point.X);
-        table.RawSet(2.0, (double)point.Y);
-        table.RawSet(3.0, (double)point.Z);
-        return table;
-    }
 
     static string Describe(object? value) => value switch
     {

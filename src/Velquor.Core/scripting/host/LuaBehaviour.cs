@@ -33,6 +33,17 @@ public partial class LuaBehaviour : Behaviour
     /// <summary>A new empty table of the shared state, for arguments and for every table a script function returns.</summary>
     public static LuaTable NewLuaTable() => LuaState.NewTable();
 
+    /// <summary>A new table holding <paramref name="values"/> at 1, 2, 3...: the vectors and number lists script functions return.</summary>
+    public static LuaTable NewNumberList(params ReadOnlySpan<double> values)
+    {
+        var table = NewLuaTable();
+        for (int i = 0; i < values.Length; i++) table.RawSet((double)(i + 1), values[i]);
+        return table;
+    }
+
+    /// <summary>A new table {x, y, z} of <paramref name="v"/>.</summary>
+    public static LuaTable NewVector(System.Numerics.Vector3 v) => NewNumberList(v.X, v.Y, v.Z);
+
     protected override void Awake()
     {
         LoadScript();
