@@ -40,8 +40,14 @@ public abstract class LuaReference : IDisposable
 
     internal void Push(IntPtr L)
     {
+        EnsureAlive();
+        lua_rawgeti(L, RegistryIndex, reference);
+    }
+
+    /// <summary>Throws when the reference can no longer be used.</summary>
+    internal void EnsureAlive()
+    {
         if (!IsAlive)
             throw new ObjectDisposedException(GetType().Name, "The Lua reference was released.");
-        lua_rawgeti(L, RegistryIndex, reference);
     }
 }

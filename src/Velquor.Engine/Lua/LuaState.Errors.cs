@@ -110,23 +110,21 @@ public sealed unsafe partial class LuaState
     /// <c>lua_pcall</c> with the script's memory limit in force for as long as Lua code runs (native functions
     /// that it calls lift it again).
     /// </summary>
+    /// <remarks>
+    /// No managed exception comes out of <c>lua_pcall</c>: every native function that Lua calls catches its own, and
+    /// one escaping an entry point called from native code would end the process. So the budget is put back without
+    /// an exception handler, which would make the runtime call <c>lua_pcall</c> through a slower stub.
+    /// </remarks>
     internal int ProtectedCall(IntPtr L, int arguments, int results, int handlerIndex)
     {
         var running = budget->ScriptRunning;
         budget->ScriptRunning = 1;
         long started = TimingCalls && callDepth == 0 ? Stopwatch.GetTimestamp() : 0;
         callDepth++;
-        int status;
-        try
-        {
-            status = lua_pcall(L, arguments, results, handlerIndex);
-        }
-        finally
-        {
-            callDepth--;
-            budget->ScriptRunning = running;
-            if (started != 0) CallTicks += Stopwatch.GetTimestamp() - started;
-        }
+        var status = lua_pcall(L, arguments, results, handlerIndex);
+        callDepth--;
+        budget->ScriptRunning = running;
+        if (started != 0) CallTicks += Stopwatch.GetTimestamp() - started;
         // LuaJIT does not collect when an allocation fails: what the failed script built would keep the next
         // one from running.
         if (status == StatusMemoryError)

@@ -35,6 +35,20 @@ public sealed unsafe partial class LuaState
         }
     }
 
+    /// <summary>Pushes <paramref name="values"/> by the general conversion; a value that does not convert puts the stack back to <paramref name="height"/> and throws.</summary>
+    internal void PushAll(IntPtr L, ReadOnlySpan<object?> values, int height)
+    {
+        try
+        {
+            foreach (var value in values) Push(L, value);
+        }
+        catch
+        {
+            lua_settop(L, height);
+            throw;
+        }
+    }
+
     static bool IsNumber(IConvertible value) => value.GetTypeCode() is >= TypeCode.SByte and <= TypeCode.Decimal;
 
     /// <summary>

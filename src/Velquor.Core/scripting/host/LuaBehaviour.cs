@@ -109,10 +109,7 @@ public partial class LuaBehaviour : Behaviour
         ArgumentNullException.ThrowIfNull(handler);
         try
         {
-            using var call = handler.BeginCall();
-            if (LuaTable is { } table) call.Push(table); else call.PushValue(null);
-            foreach (var arg in args) call.PushValue(arg);
-            call.Invoke();
+            handler.Call(LuaTable, args);
         }
         catch (Exception error)
         {

@@ -89,12 +89,12 @@ internal static class LuaArguments
     /// <summary>An engine object of kind <typeparamref name="T"/>, destroyed ones included, or null for nil.</summary>
     public static T? ToEngineObjectAsIs<T>(IntPtr L, int index, string function) where T : EngineObject
     {
-        if (lua_type(L, index) == TypeNil)
-            return null;
+        // The held object is read first: most arguments are one, and only a value holding none needs its kind.
         return ObjectHandles.Get(L, index) switch
         {
             T target => target,
             EngineObject other => throw new ArgumentException($"bad argument #{index} to '{function}' ({typeof(T).Name} expected, got {other})"),
+            _ when lua_type(L, index) == TypeNil => null,
             _ => throw WrongKind(L, index, function, "engine object"),
         };
     }

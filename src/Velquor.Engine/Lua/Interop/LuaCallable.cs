@@ -26,11 +26,14 @@ internal abstract class LuaCallable(LuaState state)
     // Numbers of closed states' callables, given to new ones: a run that makes state after state keeps one table.
     static readonly Stack<int> free = new();
 
-    struct Slot
+    // The state and its budget are copied in from the owner, so that a call reads them from the slot it has loaded.
+    unsafe struct Slot
     {
         public NativeGlue? Glue;
         public object? Target;
         public LuaCallable? Owner;
+        public LuaState? State;
+        public MemoryBudget* Budget;
     }
 
     public LuaState State { get; } = state;
@@ -56,7 +59,7 @@ internal abstract class LuaCallable(LuaState state)
     static readonly NativeGlue invoke = static (_, callable, L) => ((LuaCallable)callable!).Invoke(L);
 
     /// <summary>Gives the callable its dispatch number; the number is its closure's upvalue.</summary>
-    public static int Add(LuaCallable callable)
+    public static unsafe int Add(LuaCallable callable)
     {
         if (!free.TryPop(out var number))
         {
@@ -64,7 +67,7 @@ internal abstract class LuaCallable(LuaState state)
                 Array.Resize(ref all, all.Length * 2);
             number = count++;
         }
-        all[number] = new Slot { Target = callable.GlueTarget, Owner = callable };
+        all[number] = new Slot { Target = callable.GlueTarget, Owner = callable, State = callable.State, Budget = callable.State.Budget };
         return number;
     }
 
@@ -110,30 +113,34 @@ internal abstract class LuaCallable(LuaState state)
     /// </summary>
     public const int MaxNativeDepth = 200;
 
+    // No finally: the catch takes every exception, so the budget is put back after it on both paths, and the frame
+    // stays small (no handler of its own for the glue's native calls, no message built inline).
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static unsafe int Dispatch(IntPtr L)
     {
         ref var entry = ref all[(int)lua_tointeger(L, UpvalueIndex(1))];
-        var state = entry.Owner!.State;
-        var budget = state.Budget;
+        var state = entry.State!;
+        var budget = entry.Budget;
         var scriptRunning = budget->ScriptRunning;
         budget->ScriptRunning = 0;
-        budget->NativeDepth++;
+        int results;
         try
         {
-            if (budget->NativeDepth > MaxNativeDepth)
-                throw new InvalidOperationException($"calls between Lua and native functions nest deeper than {MaxNativeDepth}");
-            var glue = entry.Glue ??= entry.Owner.Glue;
-            return glue(state, entry.Target, L);
+            if (++budget->NativeDepth > MaxNativeDepth)
+                ThrowTooDeep();
+            var glue = entry.Glue ??= entry.Owner!.Glue;
+            results = glue(state, entry.Target, L);
         }
         catch (Exception error)
         {
-            return state.ReturnFailure(L, error, entry.Owner.ErrorLevel);
+            results = state.ReturnFailure(L, error, entry.Owner!.ErrorLevel);
         }
-        finally
-        {
-            budget->NativeDepth--;
-            budget->ScriptRunning = scriptRunning;
-        }
+        budget->NativeDepth--;
+        budget->ScriptRunning = scriptRunning;
+        return results;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void ThrowTooDeep() =>
+        throw new InvalidOperationException($"calls between Lua and native functions nest deeper than {MaxNativeDepth}");
 }

@@ -25,7 +25,10 @@ internal static unsafe class ObjectHandles
 
     // A private address: no other userdata can start with it.
     static readonly void* marker = NativeMemory.Alloc(1);
+    // A slot holds its object strongly in objects or, once the object is destroyed, weakly in weakObjects: the one
+    // read that every engine-object argument makes is then a plain load, with no test of what the slot holds.
     static object?[] objects = new object?[64];
+    static WeakReference?[] weakObjects = new WeakReference?[64];
     static readonly Stack<int> freeSlots = new();
     static int usedSlots;
 
@@ -52,15 +55,17 @@ internal static unsafe class ObjectHandles
         var payload = (Payload*)lua_touserdata(L, index);
         if (payload == null || lua_objlen(L, index) != (nuint)sizeof(Payload) || payload->Marker != marker || payload->Slot < 0)
             return null;
-        var held = objects[payload->Slot];
-        return held is WeakReference weak ? weak.Target : held;
+        return objects[payload->Slot] ?? weakObjects[payload->Slot]?.Target;
     }
 
     /// <summary>Holds a destroyed object weakly in every slot that holds it.</summary>
     public static void Release(EngineObject destroyed)
     {
         foreach (var slot in destroyed.luaSlots!)
-            objects[slot] = new WeakReference(destroyed);
+        {
+            weakObjects[slot] = new WeakReference(destroyed);
+            objects[slot] = null;
+        }
         destroyed.luaSlots = null;
     }
 
@@ -69,7 +74,10 @@ internal static unsafe class ObjectHandles
         if (!freeSlots.TryPop(out var slot))
         {
             if (usedSlots == objects.Length)
+            {
                 Array.Resize(ref objects, objects.Length * 2);
+                Array.Resize(ref weakObjects, objects.Length);
+            }
             slot = usedSlots++;
         }
         objects[slot] = target;
@@ -84,6 +92,7 @@ internal static unsafe class ObjectHandles
         {
             if (objects[payload->Slot] is EngineObject { luaSlots: { } slots }) slots.Remove(payload->Slot);
             objects[payload->Slot] = null;
+            weakObjects[payload->Slot] = null;
             freeSlots.Push(payload->Slot);
             payload->Slot = -1;
         }
