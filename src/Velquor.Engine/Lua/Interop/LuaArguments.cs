@@ -90,13 +90,12 @@ internal static class LuaArguments
     public static T? ToEngineObjectAsIs<T>(IntPtr L, int index, string function) where T : EngineObject
     {
         // The held object is read first: most arguments are one, and only a value holding none needs its kind.
-        return ObjectHandles.Get(L, index) switch
-        {
-            T target => target,
-            EngineObject other => throw new ArgumentException($"bad argument #{index} to '{function}' ({typeof(T).Name} expected, got {other})"),
-            _ when lua_type(L, index) == TypeNil => null,
-            _ => throw WrongKind(L, index, function, "engine object"),
-        };
+        var held = ObjectHandles.GetEngineObject(L, index);
+        if (held is T target)
+            return target;
+        if (held is not null)
+            throw new ArgumentException($"bad argument #{index} to '{function}' ({typeof(T).Name} expected, got {held})");
+        return lua_type(L, index) == TypeNil ? null : throw WrongKind(L, index, function, "engine object");
     }
 
     /// <summary>The value a method was called on: the held object as it is (destroyed too), null for nil.</summary>

@@ -23,12 +23,22 @@ internal static unsafe class ObjectHandles
         public int Slot;
     }
 
+    // What a slot holds: a live engine object, another native object, or a destroyed engine object (weakly). Engine
+    // objects have a field of their own, so that reading one (what every engine-object argument does) tests no type.
+    struct Held
+    {
+        public EngineObject? EngineObject;
+        public object? Other;
+        public WeakReference<EngineObject>? Destroyed;
+
+        public readonly object? Target => EngineObject ?? Other ?? DestroyedTarget;
+
+        public readonly EngineObject? DestroyedTarget => Destroyed is { } weak && weak.TryGetTarget(out var target) ? target : null;
+    }
+
     // A private address: no other userdata can start with it.
     static readonly void* marker = NativeMemory.Alloc(1);
-    // A slot holds its object strongly in objects or, once the object is destroyed, weakly in weakObjects: the one
-    // read that every engine-object argument makes is then a plain load, with no test of what the slot holds.
-    static object?[] objects = new object?[64];
-    static WeakReference?[] weakObjects = new WeakReference?[64];
+    static Held[] slots = new Held[64];
     static readonly Stack<int> freeSlots = new();
     static int usedSlots;
 
@@ -41,7 +51,6 @@ internal static unsafe class ObjectHandles
     public static void Push(IntPtr L, object target, int metatable)
     {
         var slot = Take(target);
-        if (target is EngineObject engineObject) (engineObject.luaSlots ??= new()).Add(slot);
         var payload = (Payload*)lua_newuserdata(L, (nuint)sizeof(Payload));
         payload->Marker = marker;
         payload->Slot = slot;
@@ -52,35 +61,54 @@ internal static unsafe class ObjectHandles
     /// <summary>The object held by the userdata at <paramref name="index"/>, or null for any other value.</summary>
     public static object? Get(IntPtr L, int index)
     {
-        var payload = (Payload*)lua_touserdata(L, index);
-        if (payload == null || lua_objlen(L, index) != (nuint)sizeof(Payload) || payload->Marker != marker || payload->Slot < 0)
+        var slot = SlotOf(L, index);
+        return slot < 0 ? null : slots[slot].Target;
+    }
+
+    /// <summary>The engine object held by the userdata at <paramref name="index"/>, or null for any other value.</summary>
+    public static EngineObject? GetEngineObject(IntPtr L, int index)
+    {
+        var slot = SlotOf(L, index);
+        if (slot < 0)
             return null;
-        return objects[payload->Slot] ?? weakObjects[payload->Slot]?.Target;
+        ref var held = ref slots[slot];
+        return held.EngineObject ?? held.DestroyedTarget;
     }
 
     /// <summary>Holds a destroyed object weakly in every slot that holds it.</summary>
     public static void Release(EngineObject destroyed)
     {
         foreach (var slot in destroyed.luaSlots!)
-        {
-            weakObjects[slot] = new WeakReference(destroyed);
-            objects[slot] = null;
-        }
+            slots[slot] = new Held { Destroyed = new WeakReference<EngineObject>(destroyed) };
         destroyed.luaSlots = null;
+    }
+
+    /// <summary>The slot of the userdata at <paramref name="index"/> when it is one of these values, or -1.</summary>
+    static int SlotOf(IntPtr L, int index)
+    {
+        var payload = (Payload*)lua_touserdata(L, index);
+        if (payload == null || lua_objlen(L, index) != (nuint)sizeof(Payload) || payload->Marker != marker)
+            return -1;
+        return payload->Slot;
     }
 
     static int Take(object target)
     {
         if (!freeSlots.TryPop(out var slot))
         {
-            if (usedSlots == objects.Length)
-            {
-                Array.Resize(ref objects, objects.Length * 2);
-                Array.Resize(ref weakObjects, objects.Length);
-            }
+            if (usedSlots == slots.Length)
+                Array.Resize(ref slots, slots.Length * 2);
             slot = usedSlots++;
         }
-        objects[slot] = target;
+        if (target is EngineObject engineObject)
+        {
+            slots[slot] = new Held { EngineObject = engineObject };
+            (engineObject.luaSlots ??= new()).Add(slot);
+        }
+        else
+        {
+            slots[slot] = new Held { Other = target };
+        }
         return slot;
     }
 
@@ -90,9 +118,8 @@ internal static unsafe class ObjectHandles
         var payload = (Payload*)lua_touserdata(L, 1);
         if (payload != null && lua_objlen(L, 1) == (nuint)sizeof(Payload) && payload->Marker == marker && payload->Slot >= 0)
         {
-            if (objects[payload->Slot] is EngineObject { luaSlots: { } slots }) slots.Remove(payload->Slot);
-            objects[payload->Slot] = null;
-            weakObjects[payload->Slot] = null;
+            slots[payload->Slot].EngineObject?.luaSlots?.Remove(payload->Slot);
+            slots[payload->Slot] = default;
             freeSlots.Push(payload->Slot);
             payload->Slot = -1;
         }

@@ -51,6 +51,8 @@ public sealed class LuaArgumentsTests : IDisposable
     [InlineData("Kinds.Function(1)", "bad argument #1 to 'Function' (function expected, got number)")]
     [InlineData("Kinds.List({})", "bad argument #1 to 'List' (EngineObjectList expected, got table)")]
     [InlineData("Kinds.Object(1)", "bad argument #1 to 'Object' (engine object expected, got number)")]
+    [InlineData("Kinds.Object(EngineObjectList.New())", "bad argument #1 to 'Object' (engine object expected, got EngineObjectList)")]
+    [InlineData("Kinds.AnyObject(EngineObjectList.New())", "bad argument #1 to 'AnyObject' (engine object expected, got EngineObjectList)")]
     [InlineData("Kinds.Int64(1ULL)", "bad argument #1 to 'Int64' (number or 64-bit integer expected, got cdata)")]
     [InlineData("Kinds.Sum(1, 2, false)", "bad argument #3 to 'Sum' (number expected, got boolean)")]
     [InlineData("Kinds.Double()", "no overload for method takes '0' arguments")]
