@@ -83,13 +83,16 @@ public static class Utils
         }
     }
 
+    // Every lookup of a module function starts here: small enough to be inlined into it, with the message built apart.
     static SceneObject? SceneObjectOf(EngineObject? obj) => obj switch
     {
         null => null,
         SceneObject sceneObject => sceneObject,
         Component component => component.SceneObject,
-        _ => throw new ArgumentException($"{Describe(obj)} is neither a scene object nor a component"),
+        _ => throw NeitherSceneObjectNorComponent(obj),
     };
+
+    static ArgumentException NeitherSceneObjectNorComponent(EngineObject obj) => new($"{Describe(obj)} is neither a scene object nor a component");
 
     static string Describe(EngineObject obj) => $"{obj.GetType().Name} '{obj.Name}'";
 }
