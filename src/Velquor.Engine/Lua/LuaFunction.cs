@@ -24,7 +24,7 @@ public sealed class LuaFunction : LuaReference
     /// </summary>
     /// <remarks>
     /// It has no exception handler on its path and is never inlined into a caller's: the runtime calls a native
-    /// function inside a try region through a stub, which would cost this path about as much as the Lua call.
+    /// function inside a try region through a stub, which made a handler call about half again as slow.
     /// </remarks>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public void Call(LuaReference? first, params ReadOnlySpan<object?> rest)

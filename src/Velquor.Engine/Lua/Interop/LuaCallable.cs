@@ -113,8 +113,8 @@ internal abstract class LuaCallable(LuaState state)
     /// </summary>
     public const int MaxNativeDepth = 200;
 
-    // No finally: the catch takes every exception, so the budget is put back after it on both paths, and the frame
-    // stays small (no handler of its own for the glue's native calls, no message built inline).
+    // Every native call sets this frame up, so it is kept small: no finally (the catch takes every exception, so the
+    // budget is put back after it on both paths) and the nesting limit's message is built apart.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static unsafe int Dispatch(IntPtr L)
     {
