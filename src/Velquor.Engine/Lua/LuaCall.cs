@@ -29,7 +29,7 @@ public ref struct LuaCall
         this.state = state;
         L = state.Live;
         height = lua_gettop(L);
-        lua_checkstack(L, ReservedArguments + 2);
+        LuaState.MakeRoom(L, ReservedArguments + 2);
         function.Push(L);
         state.PushTraceback(L);
         lua_insert(L, -2);
@@ -121,6 +121,6 @@ public ref struct LuaCall
         if (invoked)
             throw new InvalidOperationException("Arguments go before the call is invoked.");
         if (++pushed > ReservedArguments)
-            lua_checkstack(L, 1);
+            LuaState.MakeRoom(L, 1);
     }
 }

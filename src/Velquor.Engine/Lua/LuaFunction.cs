@@ -34,8 +34,7 @@ public sealed class LuaFunction : LuaReference
         EnsureAlive();
         first?.EnsureAlive();
         var height = lua_gettop(L);
-        if (lua_checkstack(L, rest.Length + 3) == 0)
-            throw new InvalidOperationException($"The Lua stack has no room for {rest.Length + 1} arguments.");
+        LuaState.MakeRoom(L, rest.Length + 3);
         state.PushTraceback(L);
         Push(L);
         if (first is null) lua_pushnil(L); else first.Push(L);

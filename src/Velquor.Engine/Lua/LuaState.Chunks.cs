@@ -67,7 +67,7 @@ public sealed partial class LuaState
     /// <summary>Pushes the traceback handler at height + 1, loads the chunk, pushes the arguments and calls it.</summary>
     void Run(IntPtr L, string chunk, string chunkName, IReadOnlyList<object?> args, int results, int height)
     {
-        lua_checkstack(L, args.Count + 2);
+        MakeRoom(L, args.Count + 2);
         PushTraceback(L);
         if (TryLoadChunk(L, Encoding.UTF8.GetBytes(chunk), chunkName) != StatusOk)
             throw TakeError(L, height);

@@ -35,6 +35,16 @@ public sealed unsafe partial class LuaState
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="values"/> more values on the stack, or throws: LuaJIT's pushes do not check
+    /// the stack, so a push past a full one would write over whatever lies beyond it.
+    /// </summary>
+    internal static void MakeRoom(IntPtr L, int values)
+    {
+        if (values > 0 && lua_checkstack(L, values) == 0)
+            throw new InvalidOperationException($"The Lua stack has no room for {values} more values.");
+    }
+
     /// <summary>Pushes <paramref name="values"/> by the general conversion; a value that does not convert puts the stack back to <paramref name="height"/> and throws.</summary>
     internal void PushAll(IntPtr L, ReadOnlySpan<object?> values, int height)
     {

@@ -97,7 +97,7 @@ public sealed class LuaTable : LuaReference
         ArgumentNullException.ThrowIfNull(key);
         if (key is double.NaN or float.NaN)
             throw new ArgumentException("A Lua table key cannot be NaN.", nameof(key));
-        lua_checkstack(L, 6);
+        LuaState.MakeRoom(L, 6);
         Push(L);
         State.Push(L, key);
     }

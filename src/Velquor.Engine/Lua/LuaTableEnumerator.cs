@@ -18,7 +18,7 @@ public ref struct LuaTableEnumerator
         this.state = state;
         L = state.Live;
         height = lua_gettop(L);
-        lua_checkstack(L, 4);
+        LuaState.MakeRoom(L, 4);
         table.Push(L);
         lua_pushnil(L);
     }
