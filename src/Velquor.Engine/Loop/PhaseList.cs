@@ -3,7 +3,10 @@ namespace Velquor.Engine;
 /// <summary>
 /// The live behaviours of one step phase, kept in creation order. Adds during a pass wait in a
 /// pending buffer and removals leave holes, so a pass can walk the list by index without copying it;
-/// both are folded in at the start of the next pass.
+/// the additions are folded in at the start of the next pass. A pass steps over holes at the cost of a
+/// test each, while closing them walks the whole list: they are closed when they make up a quarter of
+/// it or when a merge rebuilds the list anyway, so that units and effects leaving every step cost what
+/// they leave, not the length of the list each time.
 /// </summary>
 internal sealed class PhaseList
 {
@@ -46,11 +49,11 @@ internal sealed class PhaseList
         setSlot(behaviour, NotListed);
     }
 
-    /// <summary>Folds in the removals and additions made since the last pass. Call only between passes.</summary>
+    /// <summary>Folds in the additions made since the last pass, and the removals once they are many. Call only between passes.</summary>
     public void Prepare()
     {
-        if (holes > 0) Compact();
         if (pending.Count > 0) Merge();
+        else if (holes * 4 > items.Count) Compact();
     }
 
     void Compact()
@@ -71,8 +74,8 @@ internal sealed class PhaseList
     void Merge()
     {
         pending.Sort(static (a, b) => a.creationOrder.CompareTo(b.creationOrder));
-        bool appendOnly = items.Count == 0 || items[^1]!.creationOrder < pending[0].creationOrder;
-        if (appendOnly)
+        if (holes * 4 > items.Count) Compact();
+        if (LastCreationOrder() < pending[0].creationOrder)
         {
             foreach (var behaviour in pending)
             {
@@ -84,16 +87,31 @@ internal sealed class PhaseList
         {
             // A re-enabled behaviour (a pooled effect used again) keeps its place by creation order: a full merge,
             // into a second list kept for it, so that it allocates nothing once both lists have grown.
+            // The holes are closed on the way.
             int i = 0, p = 0;
             while (i < items.Count || p < pending.Count)
             {
+                if (i < items.Count && items[i] is null)
+                {
+                    i++;
+                    continue;
+                }
                 bool takePending = i == items.Count || (p < pending.Count && pending[p].creationOrder < items[i]!.creationOrder);
                 merging.Add(takePending ? pending[p++] : items[i++]);
             }
             (items, merging) = (merging, items);
             merging.Clear();
+            holes = 0;
             for (int k = 0; k < items.Count; k++) setSlot(items[k]!, k);
         }
         pending.Clear();
+    }
+
+    // The creation order of the last listed behaviour, or the lowest there is when none is listed.
+    int LastCreationOrder()
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (items[i] is { } last) return last.creationOrder;
+        return int.MinValue;
     }
 }

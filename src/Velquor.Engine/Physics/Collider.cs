@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal bool movedMark;
     internal int gatherMark;
     internal int cellSlot;
+    internal Vector3 boundsCentre, boundsExtents;
 
     /// <summary>Whether the shape touches or overlaps the ball of <paramref name="radius"/> around the world point <paramref name="centre"/>.</summary>
     public abstract bool OverlapsSphere(Vector3 centre, float radius);
@@ -36,6 +37,20 @@ public abstract class Collider : Behaviour
     /// shapes that stand in for themselves with a ball in <see cref="Overlaps"/>, that ball as well.
     /// </summary>
     internal abstract void GetWorldBounds(out Vector3 centre, out Vector3 extents);
+
+    /// <summary>
+    /// False when the box the index last placed the shape by (<see cref="GetWorldBounds"/>, fresh before every search)
+    /// is clear of the ball, so the shape is too. A few reads of the collider's own fields, where the exact test walks
+    /// the transform. Widened as the cells are, so rounding never turns away a shape the exact test would take; a
+    /// box or ball that is not finite is never turned away.
+    /// </summary>
+    internal bool BoundsMayMeetSphere(Vector3 centre, float radius)
+    {
+        var gap = Vector3.Max(Vector3.Abs(centre - boundsCentre) - boundsExtents, Vector3.Zero);
+        float reach = radius + 1e-4f * (1f + MathF.Abs(centre.X) + MathF.Abs(centre.Y) + MathF.Abs(centre.Z) + radius
+            + MathF.Abs(boundsCentre.X) + MathF.Abs(boundsCentre.Y) + MathF.Abs(boundsCentre.Z) + boundsExtents.X + boundsExtents.Y + boundsExtents.Z);
+        return !(gap.LengthSquared() > reach * reach);
+    }
 
     /// <summary>Tells the physics world that the shape is no longer where it was listed.</summary>
     internal void Moved() => listedWith?.Moved(this);

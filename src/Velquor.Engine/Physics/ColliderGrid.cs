@@ -29,6 +29,8 @@ internal sealed class ColliderGrid
     public void Place(Collider collider)
     {
         collider.GetWorldBounds(out var centre, out var extents);
+        collider.boundsCentre = centre;
+        collider.boundsExtents = extents;
         var cellsNow = CellRange.Of(centre, extents);
         ref var cellsBefore = ref collider.cells;
         // Most moves stay inside the cells the collider is listed in already.

@@ -36,14 +36,50 @@ public static class Physics
         return count;
     }
 
+    /// <summary>
+    /// Hands <paramref name="visitor"/> the colliders that <see cref="OverlapSphere(Vector3, float, Collider[], int, bool)"/>
+    /// would find, in the same ascending order of instance ids, one at a time until it returns false. The hits are put
+    /// in order only as far as the visitor goes, so one that stops at the first few it wants does not pay for ranking
+    /// the rest. The visitor may search again while it is being handed hits.
+    /// </summary>
+    public static void OverlapSphere<TVisitor>(Vector3 position, float radius, ref TVisitor visitor, int layerMask = AllLayers, bool hitTriggers = true)
+        where TVisitor : struct, IOverlapVisitor
+    {
+        if (float.IsNaN(radius) || radius < 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a sphere's radius must be at least 0");
+        var world = World;
+        var hits = world.EnterHits();
+        try
+        {
+            var colliders = world.Near(position, new Vector3(radius), out bool inIdOrder);
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var collider = colliders[i];
+                if (Overlaps(collider, position, radius, layerMask, hitTriggers)) hits.Add(collider);
+            }
+            if (inIdOrder)
+            {
+                for (int i = 0; i < hits.Count; i++)
+                    if (!visitor.Visit(hits[i])) return;
+                return;
+            }
+            hits.Order();
+            while (hits.TakeFirst() is { } collider)
+                if (!visitor.Visit(collider)) return;
+        }
+        finally { world.LeaveHits(); }
+    }
+
+    static bool Overlaps(Collider collider, Vector3 position, float radius, int layerMask, bool hitTriggers) =>
+        collider.BoundsMayMeetSphere(position, radius) && OnLayers(collider, layerMask) && (hitTriggers || !collider.isTrigger)
+        && collider.OverlapsSphere(position, radius);
+
     static int Overlapping(List<Collider> colliders, Vector3 position, float radius, int layerMask, bool hitTriggers, Collider[] results)
     {
         int count = 0;
         for (int i = 0; i < colliders.Count && count < results.Length; i++)
         {
             var collider = colliders[i];
-            if (!OnLayers(collider, layerMask) || (collider.isTrigger && !hitTriggers)) continue;
-            if (collider.OverlapsSphere(position, radius)) results[count++] = collider;
+            if (Overlaps(collider, position, radius, layerMask, hitTriggers)) results[count++] = collider;
         }
         return count;
     }

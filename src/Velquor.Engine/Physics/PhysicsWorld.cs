@@ -17,6 +17,8 @@ internal sealed class PhysicsWorld
     Collider[] found = new Collider[16];
     int[] foundIds = new int[16];
     readonly TriggerContacts contacts = new();
+    readonly List<HitHeap> hitHeaps = new();
+    int hitDepth;
 
     public PhysicsWorld(Runtime runtime) => runtime.Hooks.FixedStep.Add(() => contacts.Step(this));
 
@@ -66,6 +68,18 @@ internal sealed class PhysicsWorld
         if (found.Length < length) found = new Collider[BitOperations.RoundUpToPowerOf2((uint)length)];
         return found;
     }
+
+    /// <summary>
+    /// Empty room for the hits of one query, its own while the query runs: a query started by whoever reads another's
+    /// hits gets the next one. Each is made once and kept; <see cref="LeaveHits"/> gives it back.
+    /// </summary>
+    public HitHeap EnterHits()
+    {
+        if (hitDepth == hitHeaps.Count) hitHeaps.Add(new HitHeap());
+        return hitHeaps[hitDepth++];
+    }
+
+    public void LeaveHits() => hitHeaps[--hitDepth].Clear();
 
     /// <summary>Puts <paramref name="items"/> in ascending order of instance id.</summary>
     public void SortById(Span<Collider> items)

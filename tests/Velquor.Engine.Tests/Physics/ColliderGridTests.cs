@@ -62,6 +62,8 @@ public class ColliderGridTests : EngineTest
         {
             reported.Clear();
             Step();
+            // The queries' assertions fail inside the step, where the frame loop logs what a behaviour throws and goes on.
+            Assert.Empty(Logged.Where(e => e.Exception is not null).Select(e => e.Exception!.Message));
             var current = ScannedPairs();
             Assert.Equal(ExpectedReports(previous, current), reported);
             previous = current;
@@ -84,11 +86,34 @@ public class ColliderGridTests : EngineTest
 
         int n = Engine.Physics.OverlapSphere(centre, radius, results, mask, hitTriggers);
 
-        var expected = Live()
+        var scanned = Live()
             .Where(c => (mask & (1 << c.Layer)) != 0 && (hitTriggers || !c.isTrigger) && c.OverlapsSphere(centre, radius))
-            .Take(results.Length)
-            .Select(c => c.InstanceId);
-        Assert.Equal(expected, results.Take(n).Select(c => c.InstanceId));
+            .Select(c => c.InstanceId)
+            .ToList();
+        Assert.Equal(scanned.Take(results.Length), results.Take(n).Select(c => c.InstanceId));
+
+        // Handed one at a time, a reader that stops early gets the first of the same hits; one that searches again
+        // from inside the walk (as a target filter may) gets its own answer and leaves the outer walk as it was.
+        var taking = new Taking { most = random.Next(3) == 0 ? int.MaxValue : random.Next(1, 4), taken = new List<int>() };
+        if (random.Next(3) == 0) taking.inside = () => Query();
+        Engine.Physics.OverlapSphere(centre, radius, ref taking, mask, hitTriggers);
+        Assert.Equal(scanned.Take(taking.most), taking.taken);
+    }
+
+    struct Taking : IOverlapVisitor
+    {
+        public int most;
+        public List<int> taken;
+        public Action? inside;
+
+        public bool Visit(Collider collider)
+        {
+            taken.Add(collider.InstanceId);
+            var nested = inside;
+            inside = null;
+            nested?.Invoke();
+            return taken.Count < most;
+        }
     }
 
     IEnumerable<Collider> Live() => made.Where(c => c.IsAlive() && c.IsActiveAndEnabled).OrderBy(c => c.InstanceId);

@@ -128,6 +128,45 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new[] { "a:Update", "b:Update", "a:LateUpdate", "b:LateUpdate" }, Trace);
     }
 
+    // Few changes a frame leave holes in the step lists that later frames walk past and merges close; many close them at once.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 12)]
+    public void Behaviours_step_in_creation_order_through_many_frames_of_switching_off_on_adding_and_destroying(int seed, int changesPerFrame)
+    {
+        var random = new System.Random(seed);
+        var live = new List<Recorder>();
+        for (int i = 0; i < 40; i++) live.Add(new SceneObject("r" + i).AddComponent<Recorder>());
+        int made = live.Count;
+        Runtime.Clock.TimeScale = 0f;
+        Step();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            for (int change = 0; change < changesPerFrame; change++)
+            {
+                var picked = live[random.Next(live.Count)];
+                switch (random.Next(4))
+                {
+                    case 0:
+                    case 1: picked.Enabled = !picked.Enabled; break;
+                    case 2: live.Add(new SceneObject("r" + made++).AddComponent<Recorder>()); break;
+                    default:
+                        EngineObject.DestroyImmediate(picked.SceneObject);
+                        live.Remove(picked);
+                        break;
+                }
+            }
+            // A frame's new behaviours start first and are stepped from their second frame on.
+            Step();
+            Trace.Clear();
+            Step();
+            var expected = live.Where(r => r.Enabled).Select(r => r.Name + ":Update")
+                .Concat(live.Where(r => r.Enabled).Select(r => r.Name + ":LateUpdate"));
+            Assert.Equal(expected, Trace);
+        }
+    }
+
     [Fact]
     public void Exception_in_a_callback_is_logged_and_the_frame_goes_on()
     {

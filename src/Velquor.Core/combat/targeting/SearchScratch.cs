@@ -3,14 +3,13 @@ using Velquor.Engine;
 namespace Velquor.Combat.Utils;
 
 /// <summary>
-/// The working arrays of the searches of a run, one pair per nesting depth, so that a search started from inside
-/// another (a filter or sorter that searches) works in arrays of its own. Made once per depth, kept for the run.
+/// The working array of the searches of a run, one per nesting depth, so that a search started from inside another
+/// (a filter or sorter that searches) works in an array of its own. Made once per depth, kept for the run.
 /// </summary>
 internal sealed class SearchScratch
 {
     public sealed class Frame
     {
-        public readonly Collider[] colliders = new Collider[SearchUtils.kMaxResults];
         public readonly Unit[] units = new Unit[SearchUtils.kMaxResults];
     }
 

@@ -32,17 +32,11 @@ public static class SearchUtils
         var frame = scratch.Enter();
         try
         {
-            var colliders = frame.colliders;
             var units = frame.units;
-            int n = Physics.OverlapSphere(pos, range, colliders, kUnitLayers);
-            int count = 0;
-            for (int i = 0; i < n && count < kMaxResults; i++)
-            {
-                var unit = colliders[i].SceneObject.GetComponent<Unit>();
-                if (unit is null || (filter is not null && !filter.Evaluate(source, unit))) continue;
-                units[count++] = unit;
-                if (sorter is null && count >= wanted) break;
-            }
+            // Without a sorter the walk stops at the units wanted, so only the hits it reaches are put in order.
+            var passing = new Passing(source, filter, units, sorter is null ? wanted : kMaxResults);
+            Physics.OverlapSphere(pos, range, ref passing, kUnitLayers);
+            int count = passing.count;
             if (count == 0) return 0;
             if (sorter is not null)
             {
@@ -54,5 +48,20 @@ public static class SearchUtils
             return found;
         }
         finally { scratch.Leave(); }
+    }
+
+    /// <summary>Keeps the units of the hits that the filter passes, of at most <see cref="kMaxResults"/> hits, until it holds <c>wanted</c>.</summary>
+    struct Passing(Unit? source, Filter<Unit>? filter, Unit[] units, int wanted) : IOverlapVisitor
+    {
+        public int count;
+        int seen;
+
+        public bool Visit(Collider collider)
+        {
+            seen++;
+            var unit = collider.SceneObject.GetComponent<Unit>();
+            if (unit is not null && (filter is null || filter.Evaluate(source, unit))) units[count++] = unit;
+            return count < wanted && seen < kMaxResults;
+        }
     }
 }
