@@ -10,12 +10,12 @@ internal sealed class CellTable
     const int InitialBits = 6;
 
     long[] keys = new long[1 << InitialBits];
-    List<Collider>?[] lists = new List<Collider>?[1 << InitialBits];
+    List<ColliderGrid.Entry>?[] lists = new List<ColliderGrid.Entry>?[1 << InitialBits];
     int bits = InitialBits;
     int count;
 
     /// <summary>The list of cell (<paramref name="x"/>, <paramref name="z"/>), or null when the cell was never made.</summary>
-    public List<Collider>? Find(int x, int z)
+    public List<ColliderGrid.Entry>? Find(int x, int z)
     {
         long key = Key(x, z);
         int mask = lists.Length - 1;
@@ -27,14 +27,14 @@ internal sealed class CellTable
     }
 
     /// <summary>The list of cell (<paramref name="x"/>, <paramref name="z"/>), made empty on first use.</summary>
-    public List<Collider> Get(int x, int z)
+    public List<ColliderGrid.Entry> Get(int x, int z)
     {
         long key = Key(x, z);
         int mask = lists.Length - 1;
         int i = Slot(key);
         for (; lists[i] is { } list; i = (i + 1) & mask)
             if (keys[i] == key) return list;
-        var made = new List<Collider>();
+        var made = new List<ColliderGrid.Entry>();
         keys[i] = key;
         lists[i] = made;
         // Kept at most half full, so that a probe meets an empty slot soon.
@@ -47,7 +47,7 @@ internal sealed class CellTable
         var (oldKeys, oldLists) = (keys, lists);
         bits++;
         keys = new long[1 << bits];
-        lists = new List<Collider>?[1 << bits];
+        lists = new List<ColliderGrid.Entry>?[1 << bits];
         int mask = lists.Length - 1;
         for (int j = 0; j < oldLists.Length; j++)
         {

@@ -19,7 +19,6 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? listedWith;
     internal ColliderGrid.CellRange cells;
     internal bool movedMark;
-    internal int gatherMark;
     internal int cellSlot;
     internal Vector3 boundsCentre, boundsExtents;
 

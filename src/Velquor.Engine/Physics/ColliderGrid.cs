@@ -7,6 +7,8 @@ namespace Velquor.Engine;
 /// the colliders whose bounds reach into it (height is not indexed; the exact tests decide). A collider whose bounds
 /// are not finite or cover too many cells sits on one list that every search takes. The index only narrows the
 /// candidates: whoever asks still runs the exact test, so what it finds is what a scan of every collider finds.
+/// Each entry of a cell holds the first cell of its collider's range, so a search meets a collider listed in several
+/// cells once, in the first of them it walks, without reading the collider.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -23,7 +25,9 @@ internal sealed class ColliderGrid
 
     readonly CellTable cells = new();
     readonly List<Collider> wide = new();
-    int mark;
+
+    /// <summary>A collider listed in a cell, with the first cell (lowest x, then z) of the range it is listed in.</summary>
+    internal readonly record struct Entry(Collider Collider, int X0, int Z0);
 
     /// <summary>Lists <paramref name="collider"/> where its current bounds say, or moves it there from where it was.</summary>
     public void Place(Collider collider)
@@ -43,12 +47,12 @@ internal sealed class ColliderGrid
         {
             var cell = cells.Get(cellsBefore.X0, cellsBefore.Z0);
             collider.cellSlot = cell.Count;
-            cell.Add(collider);
+            cell.Add(new Entry(collider, cellsBefore.X0, cellsBefore.Z0));
         }
         else
             for (int x = cellsBefore.X0; x <= cellsBefore.X1; x++)
                 for (int z = cellsBefore.Z0; z <= cellsBefore.Z1; z++)
-                    cells.Get(x, z).Add(collider);
+                    cells.Get(x, z).Add(new Entry(collider, cellsBefore.X0, cellsBefore.Z0));
     }
 
     /// <summary>Unlists <paramref name="collider"/> from every cell it is in.</summary>
@@ -63,14 +67,14 @@ internal sealed class ColliderGrid
                 for (int z = listed.Z0; z <= listed.Z1; z++)
                 {
                     var cell = cells.Find(x, z)!;
-                    RemoveAt(cell, cell.IndexOf(collider));
+                    RemoveAt(cell, IndexOf(cell, collider));
                 }
         listed = default;
     }
 
     // The order inside a cell does not matter (searches sort what they find), so the last entry fills the hole; a
     // collider listed in one cell only keeps its place there, for taking it out without a walk.
-    static void RemoveAt(List<Collider> cell, int slot)
+    static void RemoveAt(List<Entry> cell, int slot)
     {
         System.Diagnostics.Debug.Assert(slot >= 0 && slot < cell.Count, "a listed collider is in each of its cells");
         int last = cell.Count - 1;
@@ -78,9 +82,16 @@ internal sealed class ColliderGrid
         {
             var moved = cell[last];
             cell[slot] = moved;
-            if (moved.cells.Single) moved.cellSlot = slot;
+            if (moved.Collider.cells.Single) moved.Collider.cellSlot = slot;
         }
         cell.RemoveAt(last);
+    }
+
+    static int IndexOf(List<Entry> cell, Collider collider)
+    {
+        for (int i = 0; i < cell.Count; i++)
+            if (cell[i].Collider == collider) return i;
+        return -1;
     }
 
     /// <summary>
@@ -92,23 +103,19 @@ internal sealed class ColliderGrid
     {
         var range = CellRange.Of(centre, extents);
         if (range.Wide) return false;
-        int stamp = ++mark;
         for (int i = 0; i < wide.Count; i++) found.Add(wide[i]);
         for (int x = range.X0; x <= range.X1; x++)
             for (int z = range.Z0; z <= range.Z1; z++)
             {
                 var cell = cells.Find(x, z);
                 if (cell is null) continue;
-                for (int i = 0; i < cell.Count; i++)
+                var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cell);
+                for (int i = 0; i < entries.Length; i++)
                 {
-                    var collider = cell[i];
-                    // Only a collider listed in several cells can be met twice.
-                    if (!collider.cells.Single)
-                    {
-                        if (collider.gatherMark == stamp) continue;
-                        collider.gatherMark = stamp;
-                    }
-                    found.Add(collider);
+                    // Taken in the first cell of its range that the search walks, and passed by in the others.
+                    ref readonly var entry = ref entries[i];
+                    if (Math.Max(entry.X0, range.X0) != x || Math.Max(entry.Z0, range.Z0) != z) continue;
+                    found.Add(entry.Collider);
                 }
             }
         return true;

@@ -10,6 +10,10 @@ public sealed partial class SceneObject
     /// </summary>
     public int ComponentVersion { get; private set; }
 
+    // How many canvases the object holds, destroyed ones not yet taken off included: the test whether a canvas is a
+    // root asks it of every object above every canvas twice a frame, and nearly all of them hold none.
+    internal int CanvasCount { get; private set; }
+
     public Component GetComponentAt(int index) => components[index];
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -27,9 +31,7 @@ public sealed partial class SceneObject
     Component AddComponent(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object {Name}");
-        component.AttachTo(this);
-        components.Add(component);
-        ComponentVersion++;
+        Attach(component);
         if (activeInHierarchy && component is Behaviour behaviour) behaviour.HandleObjectActivated();
         return component;
     }
@@ -38,16 +40,26 @@ public sealed partial class SceneObject
     internal Component AddComponentDormant(Type type)
     {
         var component = (Component)Activator.CreateInstance(type)!;
+        Attach(component);
+        return component;
+    }
+
+    void Attach(Component component)
+    {
         component.AttachTo(this);
         components.Add(component);
         ComponentVersion++;
-        return component;
+        if (component is UI.Canvas) CanvasCount++;
     }
 
     internal void RemoveComponent(Component component)
     {
         if (component is Behaviour behaviour) behaviour.TearDown();
-        if (components.Remove(component)) ComponentVersion++;
+        if (components.Remove(component))
+        {
+            ComponentVersion++;
+            if (component is UI.Canvas) CanvasCount--;
+        }
         component.FinishDestroy();
     }
 

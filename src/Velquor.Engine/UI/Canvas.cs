@@ -40,11 +40,12 @@ public sealed class Canvas : UIBehaviour
     {
         get
         {
-            // Asked of every canvas twice a frame: a plain test of the sealed kind, not a generic lookup per ancestor.
+            // Asked of every canvas twice a frame: objects counted as holding no canvas are passed by without a walk
+            // over their components, and the rest are walked with a plain test of the sealed kind.
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
                 var obj = t.SceneObject;
-                if (!obj.ActiveInHierarchy) continue;
+                if (obj.CanvasCount == 0 || !obj.ActiveInHierarchy) continue;
                 for (int i = 0; i < obj.ComponentCount; i++)
                     if (obj.GetComponentAt(i) is Canvas { IsDestroyed: false }) return false;
             }

@@ -37,18 +37,25 @@ public sealed class CanvasTests : EngineTest
     [InlineData("above destroyed", true)]
     [InlineData("above disabled", false)]
     [InlineData("no canvas above", true)]
+    [InlineData("canvas added above afterwards", false)]
+    [InlineData("canvas added above and taken off", true)]
     public void A_canvas_is_a_root_unless_a_live_canvas_is_above_it(string place, bool expected)
     {
         var outer = UiFixture.OverlayCanvas();
         var middle = UiFixture.Rect(outer, "Middle", new Vector2(100f, 100f));
         var parent = place == "grandchild" ? middle.SceneObject : outer.SceneObject;
-        if (place == "no canvas above") parent = new SceneObject("Plain");
+        if (place.StartsWith("no canvas") || place.StartsWith("canvas added")) parent = new SceneObject("Plain");
         var inner = new SceneObject("Inner");
         inner.Transform.SetParent(parent.Transform);
         var canvas = inner.AddComponent<Canvas>();
         if (place == "above destroyed") EngineObject.DestroyImmediate(outer);
         // A disabled canvas is still a canvas: the tree below it stays part of its picture.
         if (place == "above disabled") outer.Enabled = false;
+        if (place.StartsWith("canvas added"))
+        {
+            var above = parent.AddComponent<Canvas>();
+            if (place.EndsWith("taken off")) EngineObject.DestroyImmediate(above);
+        }
 
         Assert.Equal(expected, canvas.IsRootCanvas);
     }
