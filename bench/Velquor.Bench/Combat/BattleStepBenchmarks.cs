@@ -115,6 +115,11 @@ public class BattleStepBenchmarks
             runtime.Frame(Step);
             UiSystem.Current.Gather();
         }
+        // What building left behind (the previous battle too) is collected now and the heap compacted: otherwise a
+        // collection it set off may still be running beside the measured frames, more often beside the larger battle's.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     static string SceneFile()
