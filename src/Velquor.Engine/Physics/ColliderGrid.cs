@@ -94,16 +94,22 @@ internal sealed class ColliderGrid
         return -1;
     }
 
+    /// <summary>Takes the colliders a search of the grid meets, one at a time.</summary>
+    public interface ISink
+    {
+        void Take(Collider collider);
+    }
+
     /// <summary>
-    /// Adds to <paramref name="found"/> (not cleared), in no particular order, each listed collider, once, whose cells
-    /// meet the box of <paramref name="extents"/> around <paramref name="centre"/>; false when that box is too large
+    /// Hands <paramref name="sink"/>, in no particular order, each listed collider, once, whose cells meet the box of
+    /// <paramref name="extents"/> around <paramref name="centre"/>; false, handing nothing, when that box is too large
     /// or not finite to walk, and the caller should take every collider instead.
     /// </summary>
-    public bool Gather(Vector3 centre, Vector3 extents, List<Collider> found)
+    public bool Gather<TSink>(Vector3 centre, Vector3 extents, ref TSink sink) where TSink : struct, ISink
     {
         var range = CellRange.Of(centre, extents);
         if (range.Wide) return false;
-        for (int i = 0; i < wide.Count; i++) found.Add(wide[i]);
+        for (int i = 0; i < wide.Count; i++) sink.Take(wide[i]);
         for (int x = range.X0; x <= range.X1; x++)
             for (int z = range.Z0; z <= range.Z1; z++)
             {
@@ -115,7 +121,7 @@ internal sealed class ColliderGrid
                     // Taken in the first cell of its range that the search walks, and passed by in the others.
                     ref readonly var entry = ref entries[i];
                     if (Math.Max(entry.X0, range.X0) != x || Math.Max(entry.Z0, range.Z0) != z) continue;
-                    found.Add(entry.Collider);
+                    sink.Take(entry.Collider);
                 }
             }
         return true;

@@ -1,16 +1,22 @@
 namespace Velquor.Engine;
 
 /// <summary>
-/// The hits of one overlap query, taken out in ascending order of instance id. Ordered as a binary heap: making it
-/// costs one pass, and each hit taken costs a few steps down it, so a query whose reader stops after a few hits does
-/// not sort the rest. Each hit keeps its id beside it, so ordering never reads the collider again.
+/// The hits of one overlap query, taken out in ascending order of instance id. The first few are found by a scan for
+/// the lowest id, which costs one pass each; a reader that takes more gets the rest from a binary heap, made in one
+/// pass, each hit then a few steps down it. So a query whose reader stops after a few hits never sorts the rest. Each
+/// hit keeps its id beside it, so ordering never reads the collider again.
 /// </summary>
 internal sealed class HitHeap
 {
     readonly record struct Hit(int Id, Collider Collider);
 
+    // Scans cost about what making the heap costs after this many.
+    const int ScannedTakes = 2;
+
     Hit[] hits = new Hit[16];
     int count;
+    int scans;
+    bool heaped;
 
     public int Count => count;
 
@@ -23,16 +29,33 @@ internal sealed class HitHeap
         hits[count++] = new Hit(collider.InstanceId, collider);
     }
 
-    /// <summary>Arranges the hits so that <see cref="TakeFirst"/> hands them out by ascending id.</summary>
+    /// <summary>Starts handing the hits out by ascending id with <see cref="TakeFirst"/>; add none after it.</summary>
     public void Order()
     {
-        for (int i = count / 2 - 1; i >= 0; i--) SiftDown(i);
+        scans = 0;
+        heaped = false;
     }
 
     /// <summary>Takes out the hit of lowest id, or null when none is left.</summary>
     public Collider? TakeFirst()
     {
         if (count == 0) return null;
+        if (!heaped && scans < ScannedTakes)
+        {
+            scans++;
+            int lowest = 0;
+            for (int i = 1; i < count; i++)
+                if (hits[i].Id < hits[lowest].Id) lowest = i;
+            var found = hits[lowest].Collider;
+            hits[lowest] = hits[--count];
+            hits[count] = default;
+            return found;
+        }
+        if (!heaped)
+        {
+            for (int i = count / 2 - 1; i >= 0; i--) SiftDown(i);
+            heaped = true;
+        }
         var first = hits[0].Collider;
         hits[0] = hits[--count];
         hits[count] = default;

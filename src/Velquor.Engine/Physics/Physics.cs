@@ -50,14 +50,12 @@ public static class Physics
         var hits = world.EnterHits();
         try
         {
-            var colliders = world.Near(position, new Vector3(radius), out bool inIdOrder);
-            for (int i = 0; i < colliders.Count; i++)
+            // The candidates go straight from the cells through the tests into the heap, with no list between.
+            var hitting = new Hitting(position, radius, layerMask, hitTriggers, hits);
+            if (world.Near(position, new Vector3(radius), ref hitting))
             {
-                var collider = colliders[i];
-                if (Overlaps(collider, position, radius, layerMask, hitTriggers)) hits.Add(collider);
-            }
-            if (inIdOrder)
-            {
+                var colliders = world.Colliders;
+                for (int i = 0; i < colliders.Count; i++) hitting.Take(colliders[i]);
                 for (int i = 0; i < hits.Count; i++)
                     if (!visitor.Visit(hits[i])) return;
                 return;
@@ -67,6 +65,14 @@ public static class Physics
                 if (!visitor.Visit(collider)) return;
         }
         finally { world.LeaveHits(); }
+    }
+
+    readonly struct Hitting(Vector3 position, float radius, int layerMask, bool hitTriggers, HitHeap hits) : ColliderGrid.ISink
+    {
+        public void Take(Collider collider)
+        {
+            if (Overlaps(collider, position, radius, layerMask, hitTriggers)) hits.Add(collider);
+        }
     }
 
     static bool Overlaps(Collider collider, Vector3 position, float radius, int layerMask, bool hitTriggers) =>

@@ -56,10 +56,26 @@ internal sealed class PhysicsWorld
     /// </summary>
     public List<Collider> Near(Vector3 centre, Vector3 extents, out bool inIdOrder)
     {
-        PlaceMoved();
         candidates.Clear();
-        inIdOrder = !grid.Gather(centre, extents, candidates);
+        var listing = new Listing(candidates);
+        inIdOrder = Near(centre, extents, ref listing);
         return inIdOrder ? colliders : candidates;
+    }
+
+    /// <summary>
+    /// Hands <paramref name="sink"/> the colliders <see cref="Near(Vector3, Vector3, out bool)"/> lists, without
+    /// listing them, unless the box is too large to look up by cell: then it hands nothing and returns true, and the
+    /// caller takes <see cref="Colliders"/>.
+    /// </summary>
+    public bool Near<TSink>(Vector3 centre, Vector3 extents, ref TSink sink) where TSink : struct, ColliderGrid.ISink
+    {
+        PlaceMoved();
+        return !grid.Gather(centre, extents, ref sink);
+    }
+
+    readonly struct Listing(List<Collider> list) : ColliderGrid.ISink
+    {
+        public void Take(Collider collider) => list.Add(collider);
     }
 
     /// <summary>Working room for <paramref name="length"/> colliders, the world's own, for one search at a time.</summary>
