@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     internal bool movedMark;
     internal int cellSlot;
     internal Vector3 boundsCentre, boundsExtents;
+    internal int placedLayer;
 
     /// <summary>Whether the shape touches or overlaps the ball of <paramref name="radius"/> around the world point <paramref name="centre"/>.</summary>
     public abstract bool OverlapsSphere(Vector3 centre, float radius);
@@ -50,6 +51,12 @@ public abstract class Collider : Behaviour
             + MathF.Abs(boundsCentre.X) + MathF.Abs(boundsCentre.Y) + MathF.Abs(boundsCentre.Z) + boundsExtents.X + boundsExtents.Y + boundsExtents.Z);
         return !(gap.LengthSquared() > reach * reach);
     }
+
+    /// <summary>
+    /// <see cref="OverlapsSphere"/> as the shape stood when the index last placed it, which is where it stands during a
+    /// search; a shape may answer from what it kept then instead of walking its transform again.
+    /// </summary>
+    internal virtual bool OverlapsSphereAsPlaced(Vector3 centre, float radius) => OverlapsSphere(centre, radius);
 
     /// <summary>Tells the physics world that the shape is no longer where it was listed.</summary>
     internal void Moved() => listedWith?.Moved(this);

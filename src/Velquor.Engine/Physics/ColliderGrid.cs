@@ -35,6 +35,7 @@ internal sealed class ColliderGrid
         collider.GetWorldBounds(out var centre, out var extents);
         collider.boundsCentre = centre;
         collider.boundsExtents = extents;
+        collider.placedLayer = collider.Layer;
         var cellsNow = CellRange.Of(centre, extents);
         ref var cellsBefore = ref collider.cells;
         // Most moves stay inside the cells the collider is listed in already.

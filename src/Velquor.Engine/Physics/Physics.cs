@@ -75,9 +75,10 @@ public static class Physics
         }
     }
 
+    // Every listed collider was placed again since it last moved, so what the index kept of it stands for it here.
     static bool Overlaps(Collider collider, Vector3 position, float radius, int layerMask, bool hitTriggers) =>
-        collider.BoundsMayMeetSphere(position, radius) && OnLayers(collider, layerMask) && (hitTriggers || !collider.isTrigger)
-        && collider.OverlapsSphere(position, radius);
+        collider.BoundsMayMeetSphere(position, radius) && (layerMask & (1 << collider.placedLayer)) != 0
+        && (hitTriggers || !collider.isTrigger) && collider.OverlapsSphereAsPlaced(position, radius);
 
     static int Overlapping(List<Collider> colliders, Vector3 position, float radius, int layerMask, bool hitTriggers, Collider[] results)
     {

@@ -39,16 +39,25 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    // The ball in the world as the index last placed it, kept for the searches that follow.
+    Vector3 placedCentre;
+    float placedRadius;
+
     internal override void GetWorldBounds(out Vector3 centre, out Vector3 extents)
     {
-        centre = WorldCenter;
-        extents = new Vector3(MathF.Abs(WorldRadius));
+        centre = placedCentre = WorldCenter;
+        placedRadius = WorldRadius;
+        extents = new Vector3(MathF.Abs(placedRadius));
     }
 
-    public override bool OverlapsSphere(Vector3 centre, float radius)
+    public override bool OverlapsSphere(Vector3 centre, float radius) => Meets(WorldCenter, WorldRadius, centre, radius);
+
+    internal override bool OverlapsSphereAsPlaced(Vector3 centre, float radius) => Meets(placedCentre, placedRadius, centre, radius);
+
+    static bool Meets(Vector3 ownCentre, float ownRadius, Vector3 centre, float radius)
     {
-        float reach = WorldRadius + radius;
-        return Vector3.DistanceSquared(WorldCenter, centre) <= reach * reach;
+        float reach = ownRadius + radius;
+        return Vector3.DistanceSquared(ownCentre, centre) <= reach * reach;
     }
 
     public override bool Overlaps(Collider other)

@@ -41,7 +41,13 @@ public sealed partial class SceneObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"layer of {Name} must be 0 to 31");
+        set
+        {
+            layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"layer of {Name} must be 0 to 31");
+            // The physics index keeps each collider's layer with its place.
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider collider) collider.Moved();
+        }
     }
 
     public bool CompareTag(string tag) => Tag == tag;
