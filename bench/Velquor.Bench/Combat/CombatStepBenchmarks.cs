@@ -9,7 +9,8 @@ namespace Velquor.Bench.Combat;
 /// <summary>
 /// One frame holding one fixed step of a battle of 1,000 units, each regenerating and hit every step by its
 /// own lasting effect (1,000 persistent copies), against the same fixed step of the same units only regenerating,
-/// so the ratio is what the lasting effects add.
+/// so the ratio is what the lasting effects add. A third case runs the same copies with an effect that does nothing,
+/// which parts what stepping the copies costs from what their hits cost.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatStepBenchmarks
@@ -25,13 +26,19 @@ public class CombatStepBenchmarks
     [GlobalSetup(Target = nameof(UnitsRegeneratingUnderLastingDamage))]
     public void SetupFighting() => Build(fighting: true);
 
+    [GlobalSetup(Target = nameof(UnitsRegeneratingUnderIdleLastingCopies))]
+    public void SetupIdleCopies() => Build(fighting: true, idle: true);
+
     [Benchmark(Baseline = true)]
     public void UnitsRegenerating() => runtime.Frame(Step);
 
     [Benchmark]
     public void UnitsRegeneratingUnderLastingDamage() => runtime.Frame(Step);
 
-    void Build(bool fighting)
+    [Benchmark]
+    public void UnitsRegeneratingUnderIdleLastingCopies() => runtime.Frame(Step);
+
+    void Build(bool fighting, bool idle = false)
     {
         runtime = Runtime.Start();
         var template = SceneObject.CreateTemplate("bleed");
@@ -39,7 +46,8 @@ public class CombatStepBenchmarks
         var persistent = template.AddComponent<UnitPersistentEffect>();
         // Repeats every step for as long as source and target live.
         (persistent.count, persistent.interval) = (-1, 0f);
-        persistent.effect = SceneObject.CreateTemplate("hit").AddComponent<FixedHit>();
+        var hit = SceneObject.CreateTemplate("hit");
+        persistent.effect = idle ? hit.AddComponent<NoHit>() : hit.AddComponent<FixedHit>();
 
         for (int i = 0; i < UnitCount; i++)
         {
@@ -62,5 +70,11 @@ public class CombatStepBenchmarks
         readonly Damage hit = new() { trueDamage = new Dice { baseValue = Step } };
 
         protected override void Create(Unit? source, Unit target) => target.Health?.TakeDamage(source, hit, false, false);
+    }
+
+    /// <summary>A leaf effect that does nothing.</summary>
+    public sealed class NoHit : UnitEffect
+    {
+        protected override void Create(Unit? source, Unit target) { }
     }
 }
