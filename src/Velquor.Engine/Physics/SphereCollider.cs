@@ -39,20 +39,20 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    // The ball in the world as the index last placed it, kept for the searches that follow.
-    Vector3 placedCentre;
+    // The ball's radius in the world as the index last placed it, kept for the searches that follow; its centre is
+    // the centre of the bounds placed with it.
     float placedRadius;
 
     internal override void GetWorldBounds(out Vector3 centre, out Vector3 extents)
     {
-        centre = placedCentre = WorldCenter;
+        centre = WorldCenter;
         placedRadius = WorldRadius;
         extents = new Vector3(MathF.Abs(placedRadius));
     }
 
     public override bool OverlapsSphere(Vector3 centre, float radius) => Meets(WorldCenter, WorldRadius, centre, radius);
 
-    internal override bool OverlapsSphereAsPlaced(Vector3 centre, float radius) => Meets(placedCentre, placedRadius, centre, radius);
+    internal override bool OverlapsSphereAsPlaced(Vector3 centre, float radius) => Meets(boundsCentre, placedRadius, centre, radius);
 
     static bool Meets(Vector3 ownCentre, float ownRadius, Vector3 centre, float radius)
     {

@@ -161,7 +161,7 @@ public sealed class RenderPipeline
         // The draw order does not depend on where things are, so the items mostly come out of the list in order: the
         // sort runs only when something changed, and then relists the renderers so that the next frames skip it again.
         var pass = CollectionsMarshal.AsSpan(items)[first..];
-        if (!InDrawOrder(pass))
+        if (!SpanOrder.InOrder<DrawItem>(pass, drawOrder))
         {
             var passRenderers = CollectionsMarshal.AsSpan(itemRenderers)[first..];
             pass.Sort(passRenderers, drawOrder);
@@ -172,13 +172,6 @@ public sealed class RenderPipeline
         Frame.AddPass(new CameraPass(camera, camera.WorldToCameraMatrix, camera.ProjectionMatrix, pixels, camera.backgroundColor, first, items.Count - first,
             target, firstBlit, Frame.BlitList.Count - firstBlit));
         if (target is not null) RenderTexture.ReleaseTemporary(target);
-    }
-
-    static bool InDrawOrder(ReadOnlySpan<DrawItem> items)
-    {
-        for (int i = 1; i < items.Length; i++)
-            if (DrawOrder(items[i - 1], items[i]) > 0) return false;
-        return true;
     }
 
     /// <summary>Lists the renderers in the order their items draw, those that drew nothing after them.</summary>

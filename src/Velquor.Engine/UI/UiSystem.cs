@@ -66,7 +66,7 @@ public sealed class UiSystem
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) drawOrder.Add(new CanvasRank(layers.ValueOf(canvas.sortingLayerName), canvas.sortingOrder, canvas.CreationOrder, canvas));
         // Canvases are listed as they were enabled, which is mostly their drawing order already: the sort is skipped then.
         var ranks = CollectionsMarshal.AsSpan(drawOrder);
-        if (!CanvasRank.InOrder(ranks)) ranks.Sort();
+        if (!SpanOrder.InOrder<CanvasRank>(ranks, Comparer<CanvasRank>.Default)) ranks.Sort();
         foreach (var rank in drawOrder)
         {
             var canvas = rank.Canvas;
@@ -155,13 +155,6 @@ public sealed class UiSystem
             if (layer != 0) return layer;
             int order = Order.CompareTo(other.Order);
             return order != 0 ? order : Creation.CompareTo(other.Creation);
-        }
-
-        public static bool InOrder(ReadOnlySpan<CanvasRank> ranks)
-        {
-            for (int i = 1; i < ranks.Length; i++)
-                if (ranks[i - 1].CompareTo(ranks[i]) > 0) return false;
-            return true;
         }
     }
 }

@@ -189,6 +189,5 @@ public class LibObject
         return Vector2.DistanceSquared(new Vector2(at.X, at.Z), point);
     }
 
-
     static string Describe(EngineObject? obj) => obj is null ? "nil" : $"{obj.GetType().Name} '{obj.Name}'";
 }

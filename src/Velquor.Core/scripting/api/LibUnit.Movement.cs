@@ -138,7 +138,6 @@ public partial class LibUnit
 
     static Mover MoverOf(Unit owner, EngineObject? unit, string function) => owner.Mover ?? throw Missing(unit, function, nameof(Mover));
 
-
     static string Describe(object? value) => value switch
     {
         null => "nil",
