@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Velquor.Engine;
 
@@ -8,7 +9,8 @@ public static class Physics
     /// <summary>The layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
-    static readonly Comparer<RaycastHit> nearestFirst = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    // A delegate made once: sorting a list through a comparer object makes a new delegate on every call.
+    static readonly Comparison<RaycastHit> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     internal static PhysicsWorld World => Runtime.Current.Service(static () => new PhysicsWorld(Runtime.Current));
 
@@ -118,7 +120,7 @@ public static class Physics
         var colliders = World.Colliders;
         for (int i = 0; i < colliders.Count; i++)
             if (OnLayers(colliders[i], layerMask) && colliders[i].Raycast(ray, maxDistance, out var hit)) results.Add(hit);
-        results.Sort(nearestFirst);
+        CollectionsMarshal.AsSpan(results).Sort(nearestFirst);
         return results.Count;
     }
 

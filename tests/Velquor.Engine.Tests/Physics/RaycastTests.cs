@@ -61,6 +61,21 @@ public class RaycastTests : EngineTest
     }
 
     [Fact]
+    public void Casting_all_hits_into_the_same_list_again_allocates_nothing()
+    {
+        for (int i = 0; i < 4; i++) new SceneObject("ball " + i).AddComponent<SphereCollider>().Transform.Position = new Vector3(0f, 4f - 2f * i, 0f);
+        var hits = new List<RaycastHit>();
+        Engine.Physics.RaycastAll(Down, hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Engine.Physics.RaycastAll(Down, hits);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(["ball 0", "ball 1", "ball 2", "ball 3"], hits.Select(h => h.Collider.Name));
+    }
+
+    [Fact]
     public void A_ray_from_inside_a_sphere_hits_at_its_origin()
     {
         var ball = new SceneObject("ball").AddComponent<SphereCollider>();

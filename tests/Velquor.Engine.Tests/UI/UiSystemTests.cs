@@ -121,4 +121,41 @@ public sealed class UiSystemTests : EngineTest
         Assert.Equal(0L, allocated);
         Assert.Equal(400, UiSystem.Current.Frame.Passes.Count);
     }
+
+    [Fact]
+    public void Frames_of_outlined_texts_in_a_group_laid_out_again_every_frame_allocate_nothing_once_settled()
+    {
+        var canvas = UiFixture.OverlayCanvas(800, 600);
+        var rows = UiFixture.Rect(canvas, "Rows", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200f, 300f), Vector2.Zero);
+        UiFixture.With<VerticalLayoutGroup>(rows);
+        var growing = UiFixture.With<QuietElement>(UiFixture.Rect(rows, "Spacer", new Vector2(10f, 10f)));
+        RectTransform? last = null;
+        for (int i = 0; i < 8; i++)
+        {
+            last = UiFixture.Rect(rows, "Row " + i, new Vector2(10f, 10f));
+            var text = UiFixture.With<Engine.UI.Text>(last);
+            text.Font = new Font();
+            text.Content = "gold" + i;
+            UiFixture.With<Shadow>(last);
+            UiFixture.With<Outline>(last);
+        }
+        var placed = new HashSet<Vector2>();
+        void Frame(int n)
+        {
+            // The spacer's height changes every frame, so the group moves every row below it.
+            growing.height = n % 2 == 0 ? 20f : 30f;
+            Step();
+            UiSystem.Current.Gather();
+            placed.Add(last!.AnchoredPosition);
+        }
+        for (int n = 0; n < 5; n++) Frame(n);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 5; n < 25; n++) Frame(n);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(2, placed.Count);
+        // Each character: the shadow's copy and the text, four times over for the outline, then those two again.
+        Assert.Equal(8 * 5 * 10, UiSystem.Current.Frame.Glyphs.Count);
+    }
 }

@@ -41,7 +41,7 @@ public static class SearchUtils
             if (sorter is not null)
             {
                 sorter.Reset();
-                Array.Sort(units, 0, count, sorter);
+                units.AsSpan(0, count).Sort(sorter.Order);
             }
             int found = Math.Min(count, wanted);
             units.AsSpan(0, found).CopyTo(results);

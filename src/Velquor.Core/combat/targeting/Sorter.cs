@@ -12,7 +12,15 @@ public abstract class Sorter<T> : Comparer<T> where T : class
     /// <summary>The key that breaks this one's ties, or null.</summary>
     public Sorter<T>? next;
 
+    Comparison<T>? order;
+
     public override int Compare(T? a, T? b) => next?.Compare(a, b) ?? 0;
+
+    /// <summary>
+    /// <see cref="Compare"/> as a delegate, made once: the sort routines turn a comparer object into a new delegate
+    /// on every sort, which every sorted search would pay for.
+    /// </summary>
+    public Comparison<T> Order => order ??= Compare;
 
     /// <summary>Called by a search on the head of its chain before it sorts.</summary>
     public virtual void Reset() { }

@@ -23,10 +23,18 @@ public class LibObject
 
     public static SceneObject? Find(string objectName) => Runtime.Current.Scenes.Find(objectName ?? throw new ArgumentNullException(nameof(objectName)));
 
-    public static SceneObject? FindChild(EngineObject obj, string childName, bool includeInactive)
+    public static SceneObject? FindChild(EngineObject obj, string childName, bool includeInactive) =>
+        FindNamed(TransformOf(obj).SceneObject, childName, includeInactive);
+
+    // The object itself first, then depth first, as a walk over the transforms below it goes; walked in place
+    // rather than gathered first, since level scripts look children up from their timers.
+    static SceneObject? FindNamed(SceneObject obj, string name, bool includeInactive)
     {
-        foreach (var transform in TransformOf(obj).SceneObject.GetComponentsInChildren<Transform>(includeInactive))
-            if (transform.SceneObject.Name == childName) return transform.SceneObject;
+        if (!includeInactive && !obj.ActiveInHierarchy) return null;
+        var transform = obj.Transform;
+        if (!transform.IsDestroyed && obj.Name == name) return obj;
+        for (int i = 0; i < transform.ChildCount; i++)
+            if (FindNamed(transform.GetChild(i).SceneObject, name, includeInactive) is { } found) return found;
         return null;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Velquor.Engine.UI;
 
@@ -32,18 +33,34 @@ public class Shadow : BaseMeshEffect
     /// <summary>Puts one copy per offset, in order, beneath the geometry.</summary>
     protected void AddCopies(UiGeometry geometry, ReadOnlySpan<Vector2> offsets)
     {
-        var vertices = geometry.Vertices.ToArray();
-        var glyphs = geometry.Glyphs.ToArray();
-        geometry.Vertices.Clear();
-        geometry.Glyphs.Clear();
-        foreach (var offset in offsets)
+        // In place, in the lists the geometry keeps from frame to frame: the graphic moves to the end and each copy is
+        // written from it into the room before, so a shadowed text rebuilt every frame allocates nothing.
+        var vertices = MakeRoom(geometry.Vertices, offsets.Length, out int vertexCount);
+        var glyphs = MakeRoom(geometry.Glyphs, offsets.Length, out int glyphCount);
+        var graphicVertices = vertices[^vertexCount..];
+        var graphicGlyphs = glyphs[^glyphCount..];
+        for (int copy = 0; copy < offsets.Length; copy++)
         {
-            foreach (var v in vertices)
-                geometry.Vertices.Add(new UiVertex(v.Position + new Vector3(offset, 0f), v.UV, Tint(v.Color)));
-            foreach (var g in glyphs) geometry.Glyphs.Add(g.Moved(offset, Tint(g.Color)));
+            var offset = offsets[copy];
+            var copyVertices = vertices.Slice(copy * vertexCount, vertexCount);
+            for (int i = 0; i < vertexCount; i++)
+            {
+                var v = graphicVertices[i];
+                copyVertices[i] = new UiVertex(v.Position + new Vector3(offset, 0f), v.UV, Tint(v.Color));
+            }
+            var copyGlyphs = glyphs.Slice(copy * glyphCount, glyphCount);
+            for (int i = 0; i < glyphCount; i++) copyGlyphs[i] = graphicGlyphs[i].Moved(offset, Tint(graphicGlyphs[i].Color));
         }
-        geometry.Vertices.AddRange(vertices);
-        geometry.Glyphs.AddRange(glyphs);
+    }
+
+    // Grows the list by one length of itself per copy and moves what it held to the end.
+    static Span<T> MakeRoom<T>(List<T> list, int copies, out int count)
+    {
+        count = list.Count;
+        CollectionsMarshal.SetCount(list, count * (copies + 1));
+        var all = CollectionsMarshal.AsSpan(list);
+        all[..count].CopyTo(all[(count * copies)..]);
+        return all;
     }
 
     Color Tint(Color original) => useGraphicAlpha ? effectColor.WithAlpha(effectColor.A * original.A) : effectColor;

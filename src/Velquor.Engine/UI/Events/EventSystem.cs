@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Velquor.Engine.UI.Events;
 
 /// <summary>
@@ -66,7 +68,7 @@ public sealed partial class EventSystem : Behaviour
         var raycasters = Registry.Raycasters;
         for (int i = 0; i < raycasters.Count; i++)
             if (raycasters[i].IsActiveAndEnabled) raycasters[i].Raycast(eventData, results);
-        results.Sort(RaycastComparer.Instance);
+        CollectionsMarshal.AsSpan(results).Sort(RaycastComparer.Order);
     }
 
     /// <summary>True when the pointer (a finger id, or <see cref="PointerEventData.MousePointerId"/>) was over an object in this frame's input.</summary>

@@ -5,11 +5,12 @@ namespace Velquor.Engine.UI.Events;
 /// priority, then the higher render priority; within one, the higher sorting order, then the higher depth, then the
 /// nearer hit, then the earlier index.
 /// </summary>
-internal sealed class RaycastComparer : IComparer<RaycastResult>
+internal static class RaycastComparer
 {
-    public static readonly RaycastComparer Instance = new();
+    /// <summary>The order as a delegate made once: sorting through a comparer object makes a new delegate on every call.</summary>
+    public static readonly Comparison<RaycastResult> Order = Compare;
 
-    public int Compare(RaycastResult a, RaycastResult b)
+    static int Compare(RaycastResult a, RaycastResult b)
     {
         if (!ReferenceEquals(a.Module, b.Module))
         {

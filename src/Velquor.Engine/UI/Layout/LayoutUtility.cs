@@ -20,15 +20,27 @@ public static class LayoutUtility
         return element is not null && element.IsActiveAndEnabled && element.ignoreLayout;
     }
 
+    // One walk over the object's components, gathering nothing: groups ask for every child's sizes on every relayout.
+    // An authored value wins wherever it stands among the components.
     static float Get(RectTransform rect, Func<ILayoutElement, float> value)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var elements = rect.GetComponents<ILayoutElement>();
-        foreach (var element in elements)
-            if (element is LayoutElement authored && authored.IsActiveAndEnabled && value(authored) >= 0f) return value(authored);
+        var obj = rect.SceneObject;
         float best = -1f;
-        foreach (var element in elements)
-            if (element is not LayoutElement && element is Behaviour { IsActiveAndEnabled: true }) best = Math.Max(best, value(element));
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            switch (obj.GetComponentAt(i))
+            {
+                case { IsDestroyed: true }:
+                    break;
+                case LayoutElement authored:
+                    if (authored.IsActiveAndEnabled && value(authored) >= 0f) return value(authored);
+                    break;
+                case ILayoutElement element and Behaviour { IsActiveAndEnabled: true }:
+                    best = Math.Max(best, value(element));
+                    break;
+            }
+        }
         return Math.Max(best, 0f);
     }
 }

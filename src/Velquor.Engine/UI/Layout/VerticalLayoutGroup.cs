@@ -27,6 +27,14 @@ public sealed class VerticalLayoutGroup : UIBehaviour, ILayoutElement, ILayoutCo
 
     readonly List<RectTransform> items = new();
 
+    // The children's sizes, kept from one layout to the next so that a relayout allocates nothing.
+    struct Row
+    {
+        public float width, height, weight;
+    }
+
+    Row[] rows = [];
+
     public float MinWidth => padding.Horizontal + Widest(LayoutUtility.GetMinWidth);
     public float PreferredWidth => padding.Horizontal + Widest(LayoutUtility.GetPreferredWidth);
     public float MinHeight => Stacked(LayoutUtility.GetMinHeight);
@@ -39,30 +47,29 @@ public sealed class VerticalLayoutGroup : UIBehaviour, ILayoutElement, ILayoutCo
         Collect();
         var rect = RectTransform.Rect;
         float innerWidth = rect.Width - padding.Horizontal;
-        var widths = new float[items.Count];
-        var heights = new float[items.Count];
-        var weights = new float[items.Count];
+        if (rows.Length < items.Count) rows = new Row[items.Count];
         float total = spacing * Math.Max(items.Count - 1, 0), flexible = 0f;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            ref var row = ref rows[i];
             item.AnchorMin = new Vector2(0f, 1f);
             item.AnchorMax = new Vector2(0f, 1f);
-            widths[i] = item.Rect.Width;
+            row.width = item.Rect.Width;
             if (childControlWidth)
-                widths[i] = childForceExpandWidth ? innerWidth : Math.Min(LayoutUtility.GetPreferredWidth(item), innerWidth);
+                row.width = childForceExpandWidth ? innerWidth : Math.Min(LayoutUtility.GetPreferredWidth(item), innerWidth);
             // The width first: a wrapping text's preferred height depends on it.
-            item.SetSizeWithCurrentAnchors(0, widths[i]);
-            heights[i] = childControlHeight ? LayoutUtility.GetPreferredHeight(item) : item.Rect.Height;
+            item.SetSizeWithCurrentAnchors(0, row.width);
+            row.height = childControlHeight ? LayoutUtility.GetPreferredHeight(item) : item.Rect.Height;
             float flex = LayoutUtility.GetFlexibleHeight(item);
-            weights[i] = childForceExpandHeight ? Math.Max(flex, 1f) : flex;
-            total += heights[i];
-            flexible += weights[i];
+            row.weight = childForceExpandHeight ? Math.Max(flex, 1f) : flex;
+            total += row.height;
+            flexible += row.weight;
         }
         float spare = rect.Height - padding.Vertical - total;
         if (childControlHeight && spare > 0f && flexible > 0f)
         {
-            for (int i = 0; i < items.Count; i++) heights[i] += spare * weights[i] / flexible;
+            for (int i = 0; i < items.Count; i++) rows[i].height += spare * rows[i].weight / flexible;
             spare = 0f;
         }
 
@@ -70,11 +77,12 @@ public sealed class VerticalLayoutGroup : UIBehaviour, ILayoutElement, ILayoutCo
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            float x = padding.left + (innerWidth - widths[i]) * HorizontalShare(childAlignment);
-            item.SizeDelta = new Vector2(widths[i], heights[i]);
+            var row = rows[i];
+            float x = padding.left + (innerWidth - row.width) * HorizontalShare(childAlignment);
+            item.SizeDelta = new Vector2(row.width, row.height);
             var pivot = item.Pivot;
-            item.AnchoredPosition = new Vector2(x + pivot.X * widths[i], -(y + (1f - pivot.Y) * heights[i]));
-            y += heights[i] + spacing;
+            item.AnchoredPosition = new Vector2(x + pivot.X * row.width, -(y + (1f - pivot.Y) * row.height));
+            y += row.height + spacing;
         }
     }
 

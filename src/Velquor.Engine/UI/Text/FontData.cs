@@ -21,6 +21,10 @@ public sealed class FontData
     public float lineSpacing = 1f;
 
     /// <summary>The settings as one comparable value: a text lays out again only when it changes.</summary>
-    internal (Font?, int, FontStyle, bool, int, int, TextAnchor, bool, bool, HorizontalWrapMode, VerticalWrapMode, float) Key =>
-        (font, fontSize, fontStyle, bestFit, minSize, maxSize, alignment, alignByGeometry, richText, horizontalOverflow, verticalOverflow, lineSpacing);
+    internal LayoutKey Key =>
+        new(font, fontSize, fontStyle, bestFit, minSize, maxSize, alignment, alignByGeometry, richText, horizontalOverflow, verticalOverflow, lineSpacing);
+
+    internal readonly record struct LayoutKey(Font? Font, int FontSize, FontStyle FontStyle, bool BestFit, int MinSize, int MaxSize,
+        TextAnchor Alignment, bool AlignByGeometry, bool RichText, HorizontalWrapMode HorizontalOverflow, VerticalWrapMode VerticalOverflow,
+        float LineSpacing);
 }

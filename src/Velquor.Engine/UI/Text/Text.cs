@@ -13,7 +13,9 @@ public sealed class Text : Graphic, ILayoutElement
     [Authored] FontData fontData = new();
 
     TextLayout? layout;
-    (string, object, Color, Rect, ITextMeasurer)? layoutKey;
+    (string, FontData.LayoutKey, Color, Rect, ITextMeasurer) layoutKey;
+    Vector2? preferred;
+    (string, FontData.LayoutKey, float, ITextMeasurer) preferredKey;
     string? reportedMissing;
 
     /// <summary>What the text shows (with its rich-text tags when those are on).</summary>
@@ -45,7 +47,8 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             var measurer = UiSystem.Current.Measurer;
-            var key = (text, (object)fontData.Key, Color, RectTransform.Rect, measurer);
+            // Compared as it stands, unboxed: the text asks for its layout every frame it is drawn.
+            var key = (text, fontData.Key, Color, RectTransform.Rect, measurer);
             if (layout is null || !layoutKey.Equals(key))
             {
                 layout = TextGenerator.Layout(text, fontData, Color, key.Item4, measurer);
@@ -69,7 +72,20 @@ public sealed class Text : Graphic, ILayoutElement
         Log.Warning($"text {Name}: font {fontData.font?.Name} has no glyph for {codes}", this);
     }
 
-    Vector2 Preferred => TextGenerator.PreferredSize(text, fontData, RectTransform.Rect.Width, UiSystem.Current.Measurer);
+    // Layout groups ask for it on every relayout of their canvas, and measuring is a whole layout of the text.
+    Vector2 Preferred
+    {
+        get
+        {
+            var key = (text, fontData.Key, RectTransform.Rect.Width, UiSystem.Current.Measurer);
+            if (preferred is null || !preferredKey.Equals(key))
+            {
+                preferred = TextGenerator.PreferredSize(text, fontData, key.Item3, key.Item4);
+                preferredKey = key;
+            }
+            return preferred.Value;
+        }
+    }
 
     public float MinWidth => 0f;
     public float MinHeight => 0f;

@@ -37,6 +37,21 @@ public class SearchUtilsTests : CombatTest
     }
 
     [Fact]
+    public void ASortedSearchAllocatesNothingOnceWarm()
+    {
+        for (int i = 0; i < 6; i++) Searchable($"u{i}", i, life: 100f - i);
+        var sorter = ByLife();
+        SearchUtils.FindInRange(null, Vector3.Zero, 5f, 3, null, sorter, results);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) SearchUtils.FindInRange(null, Vector3.Zero, 5f, 3, null, sorter, results);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal("u5,u4,u3", Found(3));
+    }
+
+    [Fact]
     public void TheFilterSeesTheSourceAndTheSourceIsACandidate()
     {
         var self = Searchable("self", 0f);
