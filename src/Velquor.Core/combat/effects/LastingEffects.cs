@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 using Velquor.Engine;
 
 namespace Velquor.Combat.Effects;
@@ -19,6 +18,7 @@ internal sealed class LastingEffects
 {
     internal const int NotListed = -1;
     const int Pending = -2;
+    // How far ahead the walk asks for copies: each copy's state was made with the copy, among the objects of its unit.
     const int PrefetchDistance = 4;
 
     readonly Clock clock;
@@ -94,17 +94,10 @@ internal sealed class LastingEffects
         for (int i = cursor; i < items.Length; i++)
         {
             cursor = i;
-            if (i + PrefetchDistance < items.Length) Prefetch(items[i + PrefetchDistance]);
+            if (i + PrefetchDistance < items.Length) Prefetch.Object(items[i + PrefetchDistance]);
             items[i]?.Step();
         }
         cursor = items.Length;
-    }
-
-    // Each copy's state was made with the copy, among the objects of its unit, so the walk meets every one of them
-    // as a cache miss of its own; asking for the state a few copies ahead lets that wait overlap the steps between.
-    static unsafe void Prefetch(LastingWork? work)
-    {
-        if (Sse.IsSupported) Sse.Prefetch0((void*)Unsafe.As<LastingWork?, nint>(ref work));
     }
 
     void Prepare()
