@@ -47,17 +47,17 @@ public class BattleStepBenchmarks
     [IterationSetup(Target = nameof(FourHundredUnits))]
     public void SetupFourHundred() => Build(400);
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = MeasuredFrames)]
-    public void TwoHundredUnits() => Frames();
-
-    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
-    public void FourHundredUnits() => Frames();
-
     // The battle changes as it goes on (the sides close in, crowd and spread), so every measurement covers the same
     // frames of a fresh battle: otherwise each size would be measured over however many frames its timing asked for.
-    void Frames()
+    [Benchmark(Baseline = true, OperationsPerInvoke = MeasuredFrames)]
+    public void TwoHundredUnits() => Frames(MeasuredFrames);
+
+    [Benchmark(OperationsPerInvoke = MeasuredFrames)]
+    public void FourHundredUnits() => Frames(MeasuredFrames);
+
+    void Frames(int count)
     {
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int i = 0; i < count; i++)
         {
             runtime.Frame(Step);
             UiSystem.Current.Gather();
@@ -110,11 +110,7 @@ public class BattleStepBenchmarks
         var far = new Vector3(1e7f, 0f, 0f);
         for (int i = 0; i < ShotCount; i++) LocationEffect.Create(arrow, source, far);
         // Half a minute in: the sides have met, the towers are firing and every list has grown to its size.
-        for (int i = 0; i < SettleFrames; i++)
-        {
-            runtime.Frame(Step);
-            UiSystem.Current.Gather();
-        }
+        Frames(SettleFrames);
         // What building left behind (the previous battle too) is collected now and the heap compacted: otherwise a
         // collection it set off may still be running beside the measured frames, more often beside the larger battle's.
         GC.Collect();
