@@ -10,7 +10,8 @@ namespace Velquor.Bench.Combat;
 /// One frame holding one fixed step of a battle of 1,000 units, each regenerating and hit every step by its
 /// own lasting effect (1,000 persistent copies), against the same fixed step of the same units only regenerating,
 /// so the ratio is what the lasting effects add. A third case runs the same copies with an effect that does nothing,
-/// which parts what stepping the copies costs from what their hits cost.
+/// which parts what stepping the copies costs from what their hits cost; a fourth with an effect that only lowers
+/// life, the least a damaging effect can do, which shows the floor of a copy that hurts its unit.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatStepBenchmarks
@@ -27,7 +28,10 @@ public class CombatStepBenchmarks
     public void SetupFighting() => Build(fighting: true);
 
     [GlobalSetup(Target = nameof(UnitsRegeneratingUnderIdleLastingCopies))]
-    public void SetupIdleCopies() => Build(fighting: true, idle: true);
+    public void SetupIdleCopies() => Build(fighting: true, leaf: static hit => hit.AddComponent<NoHit>());
+
+    [GlobalSetup(Target = nameof(UnitsRegeneratingUnderBareLifeLoss))]
+    public void SetupBareLifeLoss() => Build(fighting: true, leaf: static hit => hit.AddComponent<LifeLoss>());
 
     [Benchmark(Baseline = true)]
     public void UnitsRegenerating() => runtime.Frame(Step);
@@ -38,7 +42,10 @@ public class CombatStepBenchmarks
     [Benchmark]
     public void UnitsRegeneratingUnderIdleLastingCopies() => runtime.Frame(Step);
 
-    void Build(bool fighting, bool idle = false)
+    [Benchmark]
+    public void UnitsRegeneratingUnderBareLifeLoss() => runtime.Frame(Step);
+
+    void Build(bool fighting, Func<SceneObject, UnitEffect>? leaf = null)
     {
         runtime = Runtime.Start();
         var template = SceneObject.CreateTemplate("bleed");
@@ -47,7 +54,7 @@ public class CombatStepBenchmarks
         // Repeats every step for as long as source and target live.
         (persistent.count, persistent.interval) = (-1, 0f);
         var hit = SceneObject.CreateTemplate("hit");
-        persistent.effect = idle ? hit.AddComponent<NoHit>() : hit.AddComponent<FixedHit>();
+        persistent.effect = leaf is null ? hit.AddComponent<FixedHit>() : leaf(hit);
 
         for (int i = 0; i < UnitCount; i++)
         {
@@ -70,6 +77,16 @@ public class CombatStepBenchmarks
         readonly Damage hit = new() { trueDamage = new Dice { baseValue = Step } };
 
         protected override void Create(Unit? source, Unit target) => target.Health?.TakeDamage(source, hit, false, false);
+    }
+
+    /// <summary>A leaf effect that lowers life by what the regeneration gives back, with no roll, shield, totals or events of a hit.</summary>
+    public sealed class LifeLoss : UnitEffect
+    {
+        protected override void Create(Unit? source, Unit target)
+        {
+            var health = target.Health;
+            if (health is not null) health.Life -= Step;
+        }
     }
 
     /// <summary>A leaf effect that does nothing.</summary>
