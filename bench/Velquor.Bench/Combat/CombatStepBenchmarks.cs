@@ -22,16 +22,16 @@ public class CombatStepBenchmarks
     Runtime runtime = null!;
 
     [GlobalSetup(Target = nameof(UnitsRegenerating))]
-    public void SetupRegenerating() => Build(fighting: false);
+    public void SetupRegenerating() => Build(leaf: null);
 
     [GlobalSetup(Target = nameof(UnitsRegeneratingUnderLastingDamage))]
-    public void SetupFighting() => Build(fighting: true);
+    public void SetupFighting() => Build(leaf: static hit => hit.AddComponent<FixedHit>());
 
     [GlobalSetup(Target = nameof(UnitsRegeneratingUnderIdleLastingCopies))]
-    public void SetupIdleCopies() => Build(fighting: true, leaf: static hit => hit.AddComponent<NoHit>());
+    public void SetupIdleCopies() => Build(leaf: static hit => hit.AddComponent<NoHit>());
 
     [GlobalSetup(Target = nameof(UnitsRegeneratingUnderBareLifeLoss))]
-    public void SetupBareLifeLoss() => Build(fighting: true, leaf: static hit => hit.AddComponent<LifeLoss>());
+    public void SetupBareLifeLoss() => Build(leaf: static hit => hit.AddComponent<LifeLoss>());
 
     [Benchmark(Baseline = true)]
     public void UnitsRegenerating() => runtime.Frame(Step);
@@ -45,7 +45,8 @@ public class CombatStepBenchmarks
     [Benchmark]
     public void UnitsRegeneratingUnderBareLifeLoss() => runtime.Frame(Step);
 
-    void Build(bool fighting, Func<SceneObject, UnitEffect>? leaf = null)
+    // Without a leaf effect the units only regenerate; with one, each is hit by a lasting copy running it.
+    void Build(Func<SceneObject, UnitEffect>? leaf)
     {
         runtime = Runtime.Start();
         var template = SceneObject.CreateTemplate("bleed");
@@ -54,7 +55,7 @@ public class CombatStepBenchmarks
         // Repeats every step for as long as source and target live.
         (persistent.count, persistent.interval) = (-1, 0f);
         var hit = SceneObject.CreateTemplate("hit");
-        persistent.effect = leaf is null ? hit.AddComponent<FixedHit>() : leaf(hit);
+        persistent.effect = leaf?.Invoke(hit);
 
         for (int i = 0; i < UnitCount; i++)
         {
@@ -66,7 +67,7 @@ public class CombatStepBenchmarks
             unit.lifeRegen.baseValue = 1f;
             obj.AddComponent<Health>();
             obj.SetActive(true);
-            if (fighting) UnitEffect.Create(persistent, unit, unit);
+            if (leaf is not null) UnitEffect.Create(persistent, unit, unit);
         }
         runtime.Frames(5, Step);
     }

@@ -80,7 +80,8 @@ internal sealed class Lifecycle
             {
                 for (; i < items.Length; i++)
                 {
-                    if (i + kPrefetchDistance < items.Length) Prefetch.Object(items[i + kPrefetchDistance]);
+                    // Each behaviour was made among the rest of its object, away from the others.
+                    Prefetch.Ahead(items, i);
                     var behaviour = items[i];
                     if (behaviour is not null && behaviour.started) default(TStep).Invoke(behaviour);
                 }
@@ -92,9 +93,6 @@ internal sealed class Lifecycle
             }
         }
     }
-
-    // How far ahead the walk asks for behaviours: each was made among the rest of its object, away from the others.
-    const int kPrefetchDistance = 4;
 
     interface IStep { void Invoke(Behaviour behaviour); }
     readonly struct FixedStep : IStep { public void Invoke(Behaviour behaviour) => behaviour.InvokeFixedUpdate(); }

@@ -18,8 +18,6 @@ internal sealed class LastingEffects
 {
     internal const int NotListed = -1;
     const int Pending = -2;
-    // How far ahead the walk asks for copies: each copy's state was made with the copy, among the objects of its unit.
-    const int PrefetchDistance = 4;
 
     readonly Clock clock;
     readonly List<LastingWork?> live = new();
@@ -94,7 +92,8 @@ internal sealed class LastingEffects
         for (int i = cursor; i < items.Length; i++)
         {
             cursor = i;
-            if (i + PrefetchDistance < items.Length) Prefetch.Object(items[i + PrefetchDistance]);
+            // Each copy's state was made with the copy, among the objects of its unit.
+            Prefetch.Ahead(items, i);
             items[i]?.Step();
         }
         cursor = items.Length;
